@@ -1,0 +1,185 @@
+using GobbleDash.Platform.Timing;
+
+namespace GobbleDash.Platform.Runtime;
+
+/// <summary>
+/// Base of everything that lives on a scene object. The lifecycle, in the order it happens:
+/// <list type="number">
+/// <item><see cref="OnCreated"/> once, when the object first lives and is active (children before parents at scene creation);</item>
+/// <item><see cref="OnEnabled"/> each time the component becomes enabled on an active object;</item>
+/// <item><see cref="OnFirstFrame"/> once, before the first frame, fixed-step or late callback;</item>
+/// <item>per-frame work through <see cref="IFrameUpdate"/>, <see cref="IFixedStep"/> and <see cref="ILateFrame"/>, only for components that implement them;</item>
+/// <item><see cref="OnDisabled"/> when disabled, deactivated or destroyed, then <see cref="OnDestroyed"/> once.</item>
+/// </list>
+/// Routines started by a component stop when its object is destroyed or deactivated.
+/// </summary>
+public abstract class Component
+{
+    private SceneObject? _owner;
+    private bool _enabled = true;
+    private List<Routine>? _routines;
+
+    internal bool Created;
+    internal bool EnabledState;
+    internal bool Started;
+    internal bool StartQueued;
+    internal int FrameIndex = -1;
+    internal int FixedIndex = -1;
+    internal int LateIndex = -1;
+
+    /// <summary>The object this component sits on.</summary>
+    public SceneObject Owner => _owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+
+    public Transform Transform => Owner.Transform;
+
+    public string Name => Owner.Name;
+
+    public World World => Owner.World;
+
+    public bool IsDestroyed { get; private set; }
+
+    /// <summary>False once the component or its object has been destroyed.</summary>
+    public bool Exists => !IsDestroyed && _owner is not null && !_owner.IsDestroyed;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (_owner is { IsBorn: true }) RefreshEnabledState();
+        }
+    }
+
+    public bool IsActiveAndEnabled => EnabledState;
+
+    public bool CompareTag(string tag) => Owner.Tag == tag;
+
+    public T? GetComponent<T>() where T : class => Owner.GetComponent<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => Owner.GetComponentInChildren<T>(includeInactive);
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => Owner.GetComponentsInChildren<T>(includeInactive);
+
+    public T? GetComponentInParent<T>() where T : class => Owner.GetComponentInParent<T>();
+
+    // ---- lifecycle callbacks -------------------------------------------------------------------
+
+    protected virtual void OnCreated() { }
+
+    protected virtual void OnEnabled() { }
+
+    protected virtual void OnDisabled() { }
+
+    protected virtual void OnFirstFrame() { }
+
+    protected virtual void OnDestroyed() { }
+
+    // ---- routines ------------------------------------------------------------------------------
+
+    /// <summary>Starts a timed routine: it runs at once up to its first wait.</summary>
+    public Routine StartRoutine(IEnumerator<Wait> body)
+    {
+        if (!Exists) throw new InvalidOperationException($"{GetType().Name} on a destroyed object cannot start a routine.");
+        return World.Scheduler.Start(this, body);
+    }
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine is null) return;
+        routine.Stop();
+        ForgetRoutine(routine);
+    }
+
+    public void StopAllRoutines()
+    {
+        if (_routines is null) return;
+        for (int i = 0; i < _routines.Count; i++) _routines[i].Stop();
+        _routines.Clear();
+    }
+
+    /// <summary>Calls <paramref name="action"/> after <paramref name="seconds"/> of game time, unless the object is destroyed first.</summary>
+    public void Invoke(Action action, float seconds) => World.Scheduler.Invoke(this, action, seconds);
+
+    public void CancelInvokes() => World.Scheduler.CancelInvokes(this);
+
+    internal void TrackRoutine(Routine routine) => (_routines ??= new List<Routine>(2)).Add(routine);
+
+    internal void ForgetRoutine(Routine routine) => _routines?.Remove(routine);
+
+    // ---- runtime plumbing ------------------------------------------------------------------------
+
+    internal void Attach(SceneObject owner)
+    {
+        if (_owner is not null) throw new InvalidOperationException($"{GetType().Name} is already attached to '{_owner.Name}'.");
+        _owner = owner;
+    }
+
+    /// <summary>Clears the runtime bookkeeping of a fresh copy made by the template copier.</summary>
+    internal void ResetForCopy(SceneObject owner)
+    {
+        _owner = owner;
+        _routines = null;
+        Created = false;
+        EnabledState = false;
+        Started = false;
+        StartQueued = false;
+        FrameIndex = FixedIndex = LateIndex = -1;
+        IsDestroyed = false;
+    }
+
+    internal Component CloneRaw() => (Component)MemberwiseClone();
+
+    internal void RunCreated()
+    {
+        if (Created || IsDestroyed) return;
+        Created = true;
+        World.Guard(this, "created", static c => c.OnCreated());
+    }
+
+    /// <summary>Brings the enabled callbacks in line with the enabled flag and the object's activity.</summary>
+    internal void RefreshEnabledState()
+    {
+        var owner = Owner;
+        if (!Created && owner.IsBorn && owner.ActiveInHierarchy) RunCreated();
+        bool want = Created && _enabled && !IsDestroyed && owner.IsBorn && owner.ActiveInHierarchy;
+        if (want == EnabledState) return;
+        EnabledState = want;
+        if (want)
+        {
+            World.RegisterCallbacks(this);
+            if (!Started) World.QueueFirstFrame(this);
+            World.Guard(this, "enabled", static c => c.OnEnabled());
+        }
+        else
+        {
+            World.UnregisterCallbacks(this);
+            World.Guard(this, "disabled", static c => c.OnDisabled());
+        }
+    }
+
+    internal void RunFirstFrame()
+    {
+        StartQueued = false;
+        if (Started || !EnabledState) return;
+        Started = true;
+        World.Guard(this, "first frame", static c => c.OnFirstFrame());
+    }
+
+    internal void RunDestroyed()
+    {
+        if (IsDestroyed) return;
+        if (EnabledState)
+        {
+            EnabledState = false;
+            World.UnregisterCallbacks(this);
+            World.Guard(this, "disabled", static c => c.OnDisabled());
+        }
+        StopAllRoutines();
+        World.Scheduler.CancelInvokes(this);
+        bool wasCreated = Created;
+        IsDestroyed = true;
+        if (wasCreated) World.Guard(this, "destroyed", static c => c.OnDestroyed());
+    }
+}

@@ -1,0 +1,269 @@
+using System.Numerics;
+
+namespace GobbleDash.Platform.Runtime;
+
+/// <summary>
+/// A node of the scene hierarchy: a name, a tag, a physics layer, an active flag, a transform and an
+/// ordered list of components. Lookups skip inactive objects unless asked to include them.
+/// </summary>
+public sealed class SceneObject
+{
+    public const string Untagged = "Untagged";
+
+    private readonly List<Component> _components = new(4);
+    private bool _activeSelf = true;
+
+    internal SceneObject(World world, string name)
+    {
+        World = world;
+        Name = name;
+        Transform = new Transform(this);
+    }
+
+    public World World { get; }
+
+    public string Name { get; set; }
+
+    public string Tag { get; set; } = Untagged;
+
+    /// <summary>Physics layer, 0 to 31.</summary>
+    public int Layer { get; set; }
+
+    public Transform Transform { get; }
+
+    /// <summary>The scene the object belongs to; none for templates.</summary>
+    public Scene? Scene { get; internal set; }
+
+    /// <summary>True for template objects, which never come alive themselves and are only copied.</summary>
+    public bool IsTemplate { get; internal set; }
+
+    /// <summary>True once the object lives in the world (its scene is built, or it was made during play).</summary>
+    internal bool IsBorn { get; set; }
+
+    public bool IsDestroyed { get; private set; }
+
+    /// <summary>False once destroyed: the game treats a destroyed object as gone at once.</summary>
+    public bool Exists => !IsDestroyed;
+
+    public bool ActiveSelf => _activeSelf;
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+                if (!t.Owner._activeSelf) return false;
+            return !IsDestroyed;
+        }
+    }
+
+    public IReadOnlyList<Component> Components => _components;
+
+    public SceneObject? Parent => Transform.Parent?.Owner;
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    public override string ToString() => $"SceneObject({Name})";
+
+    // ---- creation -----------------------------------------------------------------------------
+
+    /// <summary>Creates an object under <paramref name="parent"/>, or at the root of the active scene.</summary>
+    public static SceneObject Create(string name, Transform? parent = null) => World.Current.CreateObject(name, parent);
+
+    /// <summary>Copies an object tree (see <see cref="World.Instantiate(SceneObject, Transform?)"/>).</summary>
+    public static SceneObject Instantiate(SceneObject original, Transform? parent = null) => World.Current.Instantiate(original, parent);
+
+    public static SceneObject Instantiate(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
+        => World.Current.Instantiate(original, position, rotation, parent);
+
+    public static T Instantiate<T>(T original, Transform? parent = null) where T : Component => World.Current.Instantiate(original, parent);
+
+    public static T Instantiate<T>(T original, Vector3 position, Quaternion rotation, Transform? parent = null) where T : Component
+        => World.Current.Instantiate(original, position, rotation, parent);
+
+    public static void Destroy(SceneObject? obj) => obj?.Destroy();
+
+    // ---- components -----------------------------------------------------------------------------
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var c = new T();
+        AttachComponent(c);
+        return c;
+    }
+
+    public Component AddComponent(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type)) throw new ArgumentException($"{type.Name} is not a component.", nameof(type));
+        var c = (Component)Activator.CreateInstance(type)!;
+        AttachComponent(c);
+        return c;
+    }
+
+    internal void AttachComponent(Component c)
+    {
+        if (IsDestroyed) throw new InvalidOperationException($"'{Name}' has been destroyed.");
+        c.Attach(this);
+        _components.Add(c);
+        if (IsBorn && ActiveInHierarchy)
+        {
+            c.RunCreated();
+            c.RefreshEnabledState();
+        }
+    }
+
+    internal void AddCopiedComponent(Component c) => _components.Add(c);
+
+    /// <summary>Removes a component at once: it is disabled and destroyed.</summary>
+    public void DestroyComponent(Component c)
+    {
+        if (!ReferenceEquals(c.Owner, this) || c.IsDestroyed) return;
+        c.RunDestroyed();
+        _components.Remove(c);
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is T t && !_components[i].IsDestroyed) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public T[] GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        GetComponents(list);
+        return list.ToArray();
+    }
+
+    public void GetComponents<T>(List<T> into) where T : class
+    {
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is T t && !_components[i].IsDestroyed) into.Add(t);
+    }
+
+    /// <summary>The first component of this type on this object or its descendants, depth first.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own is not null) return own;
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].Owner;
+            if (!includeInactive && !child._activeSelf) continue;
+            var found = child.GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Every component of this type on this object and its descendants, in hierarchy order.</summary>
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        GetComponentsInChildren(list, includeInactive);
+        return list.ToArray();
+    }
+
+    public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        CollectInChildren(into, includeInactive);
+    }
+
+    private void CollectInChildren<T>(List<T> into, bool includeInactive) where T : class
+    {
+        GetComponents(into);
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].Owner;
+            if (!includeInactive && !child._activeSelf) continue;
+            child.CollectInChildren(into, includeInactive);
+        }
+    }
+
+    /// <summary>The first component of this type on this object or its ancestors.</summary>
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var found = t.Owner.GetComponent<T>();
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>This object and its descendants in hierarchy order (parents before children).</summary>
+    public void CollectTree(List<SceneObject> into, bool includeInactive = true)
+    {
+        if (!includeInactive && !_activeSelf) return;
+        into.Add(this);
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].Owner.CollectTree(into, includeInactive);
+    }
+
+    // ---- activity ---------------------------------------------------------------------------------
+
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value || IsDestroyed) return;
+        bool before = ActiveInHierarchy;
+        _activeSelf = value;
+        bool after = ActiveInHierarchy;
+        if (before != after && IsBorn) World.OnTreeActivityChanged(this, after);
+    }
+
+    internal void OnParentChanged(SceneObject? newParent)
+    {
+        if (newParent is null)
+        {
+            if (Scene is not null && !Scene.RootObjects.Contains(this)) Scene.AddRoot(this);
+        }
+        else
+        {
+            Scene?.RemoveRoot(this);
+            if (!ReferenceEquals(Scene, newParent.Scene)) SetSceneRecursive(newParent.Scene);
+        }
+    }
+
+    internal void RefreshActiveAfterReparent(bool wasActive)
+    {
+        bool now = ActiveInHierarchy;
+        if (now != wasActive && IsBorn) World.OnTreeActivityChanged(this, now);
+    }
+
+    internal void SetSceneRecursive(Scene? scene)
+    {
+        Scene = scene;
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].Owner.SetSceneRecursive(scene);
+    }
+
+    // ---- destruction ------------------------------------------------------------------------------
+
+    /// <summary>Destroys this object and its descendants at once.</summary>
+    public void Destroy()
+    {
+        if (IsDestroyed) return;
+        DestroyTree();
+        Transform.DetachForDestroy();
+        Scene?.RemoveRoot(this);
+    }
+
+    private void DestroyTree()
+    {
+        var children = Transform.Children;
+        for (int i = children.Count - 1; i >= 0; i--) children[i].Owner.DestroyTree();
+        for (int i = 0; i < _components.Count; i++) _components[i].RunDestroyed();
+        IsDestroyed = true;
+    }
+}

@@ -1,0 +1,206 @@
+using GobbleDash.Platform.Runtime;
+
+namespace GobbleDash.Platform.Timing;
+
+/// <summary>Keeps the suspended routines and delayed calls of a world and resumes them at their frame phase.</summary>
+internal sealed class RoutineScheduler
+{
+    private struct DelayedCall
+    {
+        public Component Owner;
+        public Action Action;
+        public long DueTicks;
+    }
+
+    private readonly World _world;
+    private List<Routine> _fixed = new();
+    private List<Routine> _frame = new();
+    private List<Routine> _endOfFrame = new();
+    private List<Routine> _swap = new();
+    private List<DelayedCall> _delayed = new();
+    private List<DelayedCall> _delayedSwap = new();
+
+    public RoutineScheduler(World world) => _world = world;
+
+    private GameClock Clock => _world.Time;
+
+    public int PendingCount => _fixed.Count + _frame.Count + _endOfFrame.Count + _delayed.Count;
+
+    public Routine Start(Component owner, IEnumerator<Wait> body)
+    {
+        var routine = new Routine(owner, body);
+        owner.TrackRoutine(routine);
+        Step(routine);
+        return routine;
+    }
+
+    public void Invoke(Component owner, Action action, float seconds)
+    {
+        _delayed.Add(new DelayedCall { Owner = owner, Action = action, DueTicks = Clock.GameTicks + GameClock.SecondsToTicks(seconds) });
+    }
+
+    public void CancelInvokes(Component owner)
+    {
+        for (int i = _delayed.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(_delayed[i].Owner, owner)) _delayed.RemoveAt(i);
+    }
+
+    /// <summary>Runs the routine to its next wait and files it under that wait.</summary>
+    private void Step(Routine routine)
+    {
+        bool goesOn;
+        try
+        {
+            goesOn = routine.Advance();
+        }
+        catch (Exception ex)
+        {
+            routine.Stop();
+            _world.ReportException($"routine of {routine.Owner.GetType().Name} on '{routine.Owner.Owner.Name}'", ex);
+            goesOn = false;
+        }
+        if (!goesOn || routine.IsDone)
+        {
+            routine.Stop();
+            routine.Owner.ForgetRoutine(routine);
+            return;
+        }
+        Park(routine);
+    }
+
+    private void Park(Routine routine)
+    {
+        var wait = routine.Current;
+        switch (wait.Kind)
+        {
+            case WaitKind.FixedStep:
+                routine.DueTicks = Clock.FixedStepCount;
+                _fixed.Add(routine);
+                break;
+            case WaitKind.EndOfFrame:
+                _endOfFrame.Add(routine);
+                break;
+            case WaitKind.GameSeconds:
+                routine.DueTicks = Clock.GameTicks + wait.Ticks;
+                _frame.Add(routine);
+                break;
+            case WaitKind.RealSeconds:
+                routine.DueTicks = Clock.RealTicks + wait.Ticks;
+                _frame.Add(routine);
+                break;
+            default:
+                routine.DueTicks = Clock.FrameCount;
+                _frame.Add(routine);
+                break;
+        }
+    }
+
+    private bool IsReadyInFrame(Routine routine)
+    {
+        var wait = routine.Current;
+        return wait.Kind switch
+        {
+            WaitKind.GameSeconds => Clock.FrameGameTicks >= routine.DueTicks,
+            WaitKind.RealSeconds => Clock.RealTicks >= routine.DueTicks,
+            WaitKind.While => Clock.FrameCount > routine.DueTicks && !(wait.Condition?.Invoke() ?? false),
+            WaitKind.Routine => wait.Other is null || wait.Other.IsDone,
+            _ => Clock.FrameCount > routine.DueTicks,
+        };
+    }
+
+    /// <summary>Resumes the routines that wait for the fixed step that has just run its physics.</summary>
+    public void ResumeAfterFixedStep()
+    {
+        if (_fixed.Count == 0) return;
+        var list = _fixed;
+        _fixed = _swap;
+        _swap = list;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var routine = list[i];
+            if (routine.IsDone) continue;
+            if (Clock.FixedStepCount > routine.DueTicks) Step(routine);
+            else _fixed.Add(routine);
+        }
+        list.Clear();
+    }
+
+    /// <summary>Runs the delayed calls that are due, in the order they were made.</summary>
+    public void RunDueDelayedCalls()
+    {
+        if (_delayed.Count == 0) return;
+        var list = _delayed;
+        _delayed = _delayedSwap;
+        _delayedSwap = list;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var call = list[i];
+            if (!call.Owner.Exists) continue;
+            if (Clock.FrameGameTicks < call.DueTicks)
+            {
+                _delayed.Add(call);
+                continue;
+            }
+            try
+            {
+                call.Action();
+            }
+            catch (Exception ex)
+            {
+                _world.ReportException($"delayed call of {call.Owner.GetType().Name} on '{call.Owner.Owner.Name}'", ex);
+            }
+        }
+        list.Clear();
+    }
+
+    /// <summary>Resumes routines waiting for the next frame, for seconds or on a condition.</summary>
+    public void ResumeFrameWaits()
+    {
+        if (_frame.Count == 0) return;
+        var list = _frame;
+        _frame = _swap;
+        _swap = list;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var routine = list[i];
+            if (routine.IsDone) continue;
+            bool ready;
+            try
+            {
+                ready = IsReadyInFrame(routine);
+            }
+            catch (Exception ex)
+            {
+                routine.Stop();
+                routine.Owner.ForgetRoutine(routine);
+                _world.ReportException($"wait condition of {routine.Owner.GetType().Name} on '{routine.Owner.Owner.Name}'", ex);
+                continue;
+            }
+            if (ready) Step(routine);
+            else _frame.Add(routine);
+        }
+        list.Clear();
+    }
+
+    public void ResumeEndOfFrame()
+    {
+        if (_endOfFrame.Count == 0) return;
+        var list = _endOfFrame;
+        _endOfFrame = _swap;
+        _swap = list;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var routine = list[i];
+            if (!routine.IsDone) Step(routine);
+        }
+        list.Clear();
+    }
+
+    /// <summary>Drops routines that ended or were stopped, so the lists do not grow with dead entries.</summary>
+    public void Compact()
+    {
+        _fixed.RemoveAll(static r => r.IsDone);
+        _frame.RemoveAll(static r => r.IsDone);
+        _endOfFrame.RemoveAll(static r => r.IsDone);
+    }
+}
