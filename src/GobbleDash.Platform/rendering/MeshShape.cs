@@ -1,0 +1,12 @@
+namespace GobbleDash.Platform.Rendering;
+
+/// <summary>The shapes the desktop host can draw; each is a unit shape scaled by the object's transform.</summary>
+public enum MeshShape
+{
+    Cube,
+    Sphere,
+    Cylinder,
+    Cone,
+    Capsule,
+    Plane,
+}
