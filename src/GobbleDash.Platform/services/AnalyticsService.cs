@@ -1,0 +1,114 @@
+using System.Text;
+using System.Text.Json;
+using GobbleDash.Platform.Runtime;
+using GobbleDash.Platform.Timing;
+
+namespace GobbleDash.Platform.Services;
+
+/// <summary>
+/// The publisher's analytics service. It readies itself half a second of real time after it is made and
+/// then raises <see cref="Initialized"/> once; every report becomes an info log line and one JSON line in
+/// analytics.jsonl next to the settings file (nowhere when settings are memory-only). Nothing is sent anywhere.
+/// <para>
+/// It watches the clock as the last input system of the frame: the input phase runs on every frame, paused
+/// or not, on the game thread, and needs no hidden object in any scene. Make it when the program starts
+/// (<see cref="Of"/>), since the half second counts from then.
+/// </para>
+/// </summary>
+public sealed class AnalyticsService : IInputSystem
+{
+    public const string FileName = "analytics.jsonl";
+
+    /// <summary>Its place among the input systems: after every real one, since it reads no input.</summary>
+    public const int TickOrder = 1000;
+
+    public static readonly long InitializationDelayTicks = GameClock.SecondsToTicks(0.5);
+
+    private static readonly UTF8Encoding Utf8NoMark = new(encoderShouldEmitUTF8Identifier: false);
+
+    private readonly World _world;
+    private readonly long _createdTicks;
+    private readonly List<AnalyticsReport> _reports = new();
+    private bool _writeFailureReported;
+
+    private AnalyticsService(World world)
+    {
+        _world = world;
+        _createdTicks = world.Time.RealTicks;
+        string? folder = world.Settings.FilePath is { } settings ? Path.GetDirectoryName(settings) : null;
+        FilePath = folder is null ? null : Path.Combine(folder, FileName);
+    }
+
+    public static AnalyticsService Of(World world) => world.GetOrAddSystem(static w => new AnalyticsService(w));
+
+    /// <summary>Raised once, on the game thread, when the service becomes ready.</summary>
+    public event Action? Initialized;
+
+    public bool IsInitialized { get; private set; }
+
+    /// <summary>Where the reports are appended, or null when settings live in memory only.</summary>
+    public string? FilePath { get; }
+
+    /// <summary>Every report made during this run, in order.</summary>
+    public IReadOnlyList<AnalyticsReport> Reports => _reports;
+
+    int IInputSystem.InputOrder => TickOrder;
+
+    void IInputSystem.ProcessInput()
+    {
+        if (IsInitialized || _world.Time.RealTicks - _createdTicks < InitializationDelayTicks) return;
+        // Set first, so a listener that throws cannot make the event come round again.
+        IsInitialized = true;
+        _world.Log.Info("analytics: initialised");
+        Initialized?.Invoke();
+    }
+
+    public void MainMenuLoaded() => Report("main_menu_loaded", null);
+
+    public void LevelStarted(int level) => Report("level_started", level);
+
+    public void GameplayStarted() => Report("gameplay_started", null);
+
+    public void LevelCompleted() => Report("level_completed", null);
+
+    public void LevelFailed() => Report("level_failed", null);
+
+    private void Report(string name, int? level)
+    {
+        var report = new AnalyticsReport(name, level, _world.Time.UnscaledTime, DateTimeOffset.UtcNow);
+        _reports.Add(report);
+        _world.Log.Info(level is int l ? $"analytics: {name} level={l}" : $"analytics: {name}");
+        if (FilePath is not null) Append(FilePath, report);
+    }
+
+    private void Append(string path, AnalyticsReport report)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.AppendAllText(path, ToJsonLine(report), Utf8NoMark);
+        }
+        catch (Exception ex)
+        {
+            // The record in memory and the log line stay; the file is only a convenience.
+            if (_writeFailureReported) return;
+            _writeFailureReported = true;
+            _world.Log.Warning("analytics could not be written to " + path + ": " + ex.Message);
+        }
+    }
+
+    internal static string ToJsonLine(AnalyticsReport report)
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteString("timestamp", report.Timestamp.UtcDateTime.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture));
+            json.WriteNumber("real_time", Math.Round(report.RealTime, 3));
+            json.WriteString("event", report.Event);
+            if (report.Level is int level) json.WriteNumber("level", level);
+            json.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
+    }
+}

@@ -1,0 +1,100 @@
+using System.Text.Json;
+using GobbleDash.Platform.Hosting;
+using GobbleDash.Platform.Runtime;
+using GobbleDash.Platform.Services;
+
+namespace GobbleDash.Platform.Tests.ServicesTests;
+
+public sealed class AnalyticsServiceTests : IDisposable
+{
+    private readonly TempFolder _temp = new();
+    private readonly List<LogLine> _lines = new();
+
+    public void Dispose() => _temp.Dispose();
+
+    private (World world, HeadlessHost host) MakeWorld(string? settingsFolder)
+    {
+        var world = new World(new WorldOptions { SettingsFolder = settingsFolder });
+        world.Log.Capture(_lines);
+        return (world, new HeadlessHost(world));
+    }
+
+    [Fact]
+    public void Initialises_once_half_a_second_of_real_time_after_it_is_made_even_while_paused()
+    {
+        var (world, host) = MakeWorld(null);
+        host.RunFrames(10);
+        world.Time.TimeScale = 0f;
+        var analytics = AnalyticsService.Of(world);
+        int raised = 0;
+        analytics.Initialized += () =>
+        {
+            Assert.True(analytics.IsInitialized);
+            raised++;
+        };
+
+        host.RunFrames(29);
+        Assert.False(analytics.IsInitialized);
+        Assert.Equal(0, raised);
+
+        host.RunFrame();
+        Assert.True(analytics.IsInitialized);
+        host.RunFrames(60);
+        Assert.Equal(1, raised);
+        Assert.Same(analytics, AnalyticsService.Of(world));
+        Assert.Contains(new LogLine(LogLevel.Info, "analytics: initialised"), _lines);
+        Assert.Null(analytics.FilePath);
+    }
+
+    [Fact]
+    public void Each_report_is_logged_kept_and_appended_as_a_json_line_next_to_the_settings()
+    {
+        string folder = _temp.Sub("gobbledash");
+        var (world, host) = MakeWorld(folder);
+        var analytics = AnalyticsService.Of(world);
+        host.RunFrames(60);
+
+        analytics.MainMenuLoaded();
+        analytics.LevelStarted(3);
+        analytics.LevelFailed();
+
+        Assert.Equal(
+            new[] { "analytics: main_menu_loaded", "analytics: level_started level=3", "analytics: level_failed" },
+            _lines.FindAll(l => l.Text.StartsWith("analytics: ", StringComparison.Ordinal) && l.Text != "analytics: initialised")
+                .ConvertAll(l => l.Text));
+        Assert.All(_lines, l => Assert.Equal(LogLevel.Info, l.Level));
+        Assert.Equal(new int?[] { null, 3, null }, analytics.Reports.Select(r => r.Level).ToArray());
+        Assert.Equal(1f, analytics.Reports[1].RealTime, 3);
+
+        string path = Path.Combine(folder, AnalyticsService.FileName);
+        Assert.Equal(path, analytics.FilePath);
+        var fileLines = File.ReadAllLines(path);
+        Assert.Equal(3, fileLines.Length);
+        using var started = JsonDocument.Parse(fileLines[1]);
+        var root = started.RootElement;
+        Assert.Equal("level_started", root.GetProperty("event").GetString());
+        Assert.Equal(3, root.GetProperty("level").GetInt32());
+        Assert.Equal(1.0, root.GetProperty("real_time").GetDouble(), 3);
+        var stamp = DateTimeOffset.Parse(root.GetProperty("timestamp").GetString()!, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(stamp, DateTimeOffset.UtcNow.AddMinutes(-5), DateTimeOffset.UtcNow.AddMinutes(1));
+        using var failed = JsonDocument.Parse(fileLines[2]);
+        Assert.False(failed.RootElement.TryGetProperty("level", out _));
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_written_is_reported_once_and_the_reports_go_on()
+    {
+        string blocker = _temp.Sub("blocker");
+        File.WriteAllText(blocker, "not a folder");
+        var (world, _) = MakeWorld(Path.Combine(blocker, "gobbledash"));
+        var analytics = AnalyticsService.Of(world);
+
+        analytics.GameplayStarted();
+        analytics.LevelCompleted();
+
+        var warning = Assert.Single(_lines, l => l.Level == LogLevel.Warning);
+        Assert.StartsWith("analytics could not be written to ", warning.Text);
+        Assert.Equal(new[] { "gameplay_started", "level_completed" }, analytics.Reports.Select(r => r.Event).ToArray());
+        Assert.Contains(new LogLine(LogLevel.Info, "analytics: level_completed"), _lines);
+    }
+}
