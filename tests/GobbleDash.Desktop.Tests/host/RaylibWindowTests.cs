@@ -1,0 +1,98 @@
+using System.Numerics;
+using GobbleDash.Desktop.Host;
+using Raylib_cs;
+
+namespace GobbleDash.Desktop.Tests.Host;
+
+/// <summary>
+/// Opens real windows. xunit 2 has no run-time skip, so without a display these tests return early
+/// and pass; CI runs the suite under xvfb-run so that they do run there.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class RaylibWindowTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "gobbledash-host-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_lit_red_cube_on_black_reaches_the_screenshot()
+    {
+        if (!DisplayCheck.IsDisplayAvailable(out _))
+        {
+            // No display on this machine: nothing to open. CI provides one through xvfb-run.
+            return;
+        }
+
+        string path = Path.Combine(folder, "nested", "cube.png");
+        using (var window = new RaylibWindow(new WindowOptions { Width = 320, Height = 240, Uncapped = true, Audio = false }))
+        {
+            Assert.Equal(320, window.Width);
+            Assert.Equal(240, window.Height);
+            using var meshes = new MeshLibrary();
+            // Off the origin, so a transform handed to raylib in the wrong layout would miss the centre.
+            var place = new Vector3(2f, 0.5f, 1f);
+            var camera = new CameraRig(place + new Vector3(0f, 1.2f, -3f), place, Vector3.UnitY, 45f);
+            meshes.Lighting = SceneLighting.Default with { Direction = Vector3.Normalize(new Vector3(0.2f, -0.5f, 1f)) };
+            // Two frames, so the picture comes from a window that has been presented once.
+            for (int frame = 0; frame < 2; frame++)
+            {
+                window.BeginFrame(Color.Black);
+                meshes.BeginScene(camera);
+                meshes.Draw(MeshShape.Cube, Matrix4x4.CreateRotationY(0.4f) * Matrix4x4.CreateTranslation(place), new Color(220, 30, 30, 255));
+                meshes.EndScene();
+                if (frame == 1)
+                {
+                    window.SaveScreenshot(path);
+                }
+
+                window.EndFrame();
+            }
+        }
+
+        Image image = Raylib.LoadImage(path);
+        try
+        {
+            Assert.Equal(320, image.Width);
+            Color centre = Raylib.GetImageColor(image, 160, 120);
+            Assert.True(centre.R > 120 && centre.G < 80 && centre.B < 80, $"centre pixel is {centre}, not red");
+            Color corner = Raylib.GetImageColor(image, 2, 2);
+            Assert.True(corner.R < 10 && corner.G < 10 && corner.B < 10, $"corner pixel is {corner}, not the black background");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    [Fact]
+    public void Without_a_display_opening_fails_with_advice_instead_of_crashing()
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
+        {
+            // These systems always have their desktop; there is no display variable to take away.
+            return;
+        }
+
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        string? wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        Environment.SetEnvironmentVariable("DISPLAY", null);
+        Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+        try
+        {
+            var error = Assert.Throws<InvalidOperationException>(() => new RaylibWindow(new WindowOptions()));
+            Assert.Contains("--headless", error.Message);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
+        }
+    }
+}
