@@ -1,0 +1,8 @@
+namespace GobbleDash.Platform.Input;
+
+public enum PointerEventKind
+{
+    Down,
+    Move,
+    Up,
+}

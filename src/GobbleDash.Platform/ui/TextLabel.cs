@@ -1,0 +1,14 @@
+namespace GobbleDash.Platform.UI;
+
+/// <summary>A line of text drawn in its rectangle. Labels let the pointer through unless told otherwise.</summary>
+public sealed class TextLabel : Graphic
+{
+    public TextLabel() => RaycastTarget = false;
+
+    public string Text { get; set; } = string.Empty;
+
+    /// <summary>Height of the letters in user-interface pixels.</summary>
+    public float FontSize { get; set; } = 24f;
+
+    public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
+}
