@@ -1,0 +1,10 @@
+namespace GobbleDash.Platform.Animation;
+
+public enum AnimatorParameterKind
+{
+    /// <summary>A flag that stays set until a transition that tests it is taken, or it is reset.</summary>
+    Trigger,
+    Integer,
+    Bool,
+    Float,
+}

@@ -1,0 +1,45 @@
+namespace GobbleDash.Platform.Animation;
+
+/// <summary>
+/// The values and playing states of one animator for one definition. It remembers the animator it was made
+/// for: a template copy shares this object at first and so sees that it must start its own, from the
+/// definition's defaults.
+/// </summary>
+internal sealed class AnimatorRuntime
+{
+    public AnimatorRuntime(Animator animator, AnimatorDefinition definition)
+    {
+        definition.Seal();
+        Animator = animator;
+        Definition = definition;
+        var parameters = definition.Parameters;
+        Integers = new int[parameters.Count];
+        Floats = new float[parameters.Count];
+        Flags = new bool[parameters.Count];
+        for (int i = 0; i < parameters.Count; i++)
+        {
+            Integers[i] = parameters[i].DefaultInteger;
+            Floats[i] = parameters[i].DefaultFloat;
+            Flags[i] = parameters[i].DefaultBool;
+        }
+        var layers = definition.Layers;
+        Layers = new AnimatorLayerRuntime[layers.Count];
+        for (int i = 0; i < layers.Count; i++) Layers[i] = new AnimatorLayerRuntime { State = layers[i].DefaultStateIndex, Next = -1 };
+    }
+
+    public Animator Animator { get; }
+
+    public AnimatorDefinition Definition { get; }
+
+    public int[] Integers { get; }
+
+    public float[] Floats { get; }
+
+    /// <summary>Values of triggers and bools.</summary>
+    public bool[] Flags { get; }
+
+    public AnimatorLayerRuntime[] Layers { get; }
+
+    /// <summary>Problems already reported, so a mistake repeated every frame is logged once.</summary>
+    public HashSet<long>? Reported { get; set; }
+}
