@@ -1,1 +1,3 @@
-Console.WriteLine("placeholder");
+using GobbleDash.Desktop.Cli;
+
+return GameCommand.Run(args, Console.Out, Console.Error);

@@ -1,0 +1,134 @@
+using System.CommandLine;
+using Game.Scripts.Content;
+using GobbleDash.Desktop.Host;
+
+namespace GobbleDash.Desktop.Cli;
+
+/// <summary>
+/// The program's command line. Standard output carries only machine-readable lines; messages, errors
+/// and the game's log go to standard error.
+/// </summary>
+public static class GameCommand
+{
+    public const int HeadlessDefaultRaces = 1;
+
+    /// <summary>The longest attempt the command line accepts, in game seconds (a million: over eleven days).</summary>
+    public const double MaxAttemptSeconds = 1_000_000;
+
+    /// <summary>Parses <paramref name="args"/> and runs what they ask for; returns the exit code.</summary>
+    public static int Run(string[] args, TextWriter output, TextWriter error) => Run(args, output, error, ProcessDisplayProblem);
+
+    /// <param name="displayProblem">Why no window can be opened here, or null when one can.</param>
+    internal static int Run(string[] args, TextWriter output, TextWriter error, Func<string?> displayProblem)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var parsed = Build(output, error, displayProblem).Parse(args);
+        // The parser's own error report adds the help text to standard output, which must stay machine-readable.
+        if (parsed.Errors.Count > 0)
+        {
+            for (int i = 0; i < parsed.Errors.Count; i++) error.WriteLine("error: " + parsed.Errors[i].Message);
+            error.WriteLine("Run with --help to see the options.");
+            return ExitCodes.Failure;
+        }
+
+        return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
+    }
+
+    private static RootCommand Build(TextWriter output, TextWriter error, Func<string?> displayProblem)
+    {
+        var headless = new Option<bool>("--headless") { Description = "No window, no audio; fixed 1/60 s frames, as fast as the machine allows" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "A built-in pilot plays the player through the same swipe input a person gives" };
+        var level = new Option<int>("--level") { Description = "Store N as the level to play next, then start", HelpName = "N" };
+        var levelFile = new Option<string?>("--level-file") { Description = "Play a level file from anywhere (a player's own level)", HelpName = "FILE" };
+        var sameLevel = new Option<bool>("--same-level") { Description = "Store the starting level again before every attempt (balance runs)" };
+        var seed = new Option<int>("--seed") { Description = "Seed the game's random generator; attempt i plays with seed S+i", HelpName = "S" };
+        var races = new Option<int>("--races") { Description = "Exit after K attempts have ended (headless default 1)", HelpName = "K" };
+        var maxSeconds = new Option<double>("--max-game-seconds") { Description = "End an attempt that lasts longer, reported as a timeout", HelpName = "T" };
+        var settingsDir = new Option<string?>("--settings-dir") { Description = "Where settings and progress are kept (default: the user's config folder)", HelpName = "DIR" };
+        var exitAfter = new Option<int>("--exit-after-frames") { Description = "Window: close after N frames", HelpName = "N" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Window: save a PNG of the last frame before closing", HelpName = "FILE" };
+        var stats = new Option<bool>("--stats") { Description = "Print frame and simulation figures at exit" };
+        var uncapped = new Option<bool>("--uncapped") { Description = "Window: no frame cap and no vsync (for measuring what the machine can do)" };
+
+        var root = new RootCommand("GobbleDash: race your rivals, collect your own food onto your plates and feed your lane's heads.")
+        {
+            headless, autoplay, level, levelFile, sameLevel, seed, races, maxSeconds, settingsDir, exitAfter, screenshot, stats, uncapped,
+        };
+
+        root.SetAction(parse =>
+        {
+            var options = new GameOptions
+            {
+                Headless = parse.GetValue(headless),
+                Autoplay = parse.GetValue(autoplay),
+                Level = Given(parse, level),
+                LevelFile = parse.GetValue(levelFile),
+                SameLevel = parse.GetValue(sameLevel),
+                Seed = Given(parse, seed),
+                Races = Given(parse, races),
+                MaxGameSeconds = Given(parse, maxSeconds),
+                SettingsDir = parse.GetValue(settingsDir),
+                ExitAfterFrames = Given(parse, exitAfter),
+                Screenshot = parse.GetValue(screenshot),
+                Stats = parse.GetValue(stats),
+                Uncapped = parse.GetValue(uncapped),
+            };
+            return Execute(options, output, error, displayProblem);
+        });
+        return root;
+    }
+
+    private static T? Given<T>(ParseResult parse, Option<T> option) where T : struct
+        => parse.GetResult(option) is null ? null : parse.GetValue(option);
+
+    /// <summary>Checks the values the parser cannot: ranges. Returns the problem, or null.</summary>
+    internal static string? Validate(GameOptions options)
+    {
+        if (options.Level is int n && (n < 1 || n > GameScenes.LevelCount)) return $"--level must be between 1 and {GameScenes.LevelCount}.";
+        if (options.Races is < 1) return "--races must be at least 1.";
+        if (options.ExitAfterFrames is < 1) return "--exit-after-frames must be at least 1.";
+        if (options.MaxGameSeconds is double t && !(t > 0 && t <= MaxAttemptSeconds))
+            return $"--max-game-seconds must be a positive number of seconds, at most {MaxAttemptSeconds}.";
+        return null;
+    }
+
+    private static int Execute(GameOptions options, TextWriter output, TextWriter error, Func<string?> displayProblem)
+    {
+        if (Validate(options) is string invalid)
+        {
+            error.WriteLine("error: " + invalid);
+            return ExitCodes.Failure;
+        }
+
+        if (options.Autoplay) return NotYet(error, "--autoplay: the pilot is not built yet.");
+        if (options.LevelFile is not null) return NotYet(error, "--level-file: level files are not built yet.");
+
+        if (options.Headless)
+        {
+            if (options.ExitAfterFrames is not null || options.Screenshot is not null || options.Uncapped)
+            {
+                error.WriteLine("error: --exit-after-frames, --screenshot and --uncapped apply to the window only, not to --headless.");
+                return ExitCodes.Failure;
+            }
+
+            return new HeadlessRun(options, output, error).Execute();
+        }
+
+        if (displayProblem() is string problem)
+        {
+            error.WriteLine("error: " + problem);
+            if (!problem.Contains("--headless", StringComparison.Ordinal)) error.WriteLine("Run with --headless to play without a window.");
+            return ExitCodes.Failure;
+        }
+
+        return NotYet(error, "the game window is not built yet; run with --headless for now.");
+    }
+
+    private static int NotYet(TextWriter error, string message)
+    {
+        error.WriteLine("error: " + message);
+        return ExitCodes.NotAvailable;
+    }
+
+    private static string? ProcessDisplayProblem() => DisplayCheck.IsDisplayAvailable(out string problem) ? null : problem;
+}

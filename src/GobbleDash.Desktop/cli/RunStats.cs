@@ -1,0 +1,40 @@
+using System.Diagnostics;
+using System.Globalization;
+using GobbleDash.Platform.Hosting;
+using GobbleDash.Platform.Runtime;
+
+namespace GobbleDash.Desktop.Cli;
+
+/// <summary>Frame figures of a headless run, measured around each frame, and the stats line printed at exit.</summary>
+public sealed class RunStats
+{
+    private long _updateTicks;
+    private long _allocatedBytes;
+
+    public int Frames { get; private set; }
+
+    /// <summary>Runs one headless frame and adds its cost; a headless frame draws nothing.</summary>
+    public void Measure(HeadlessHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        host.RunFrame();
+        _updateTicks += Stopwatch.GetTimestamp() - start;
+        _allocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        Frames++;
+    }
+
+    public string Format(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        double frames = Math.Max(Frames, 1);
+        double updateMs = _updateTicks * 1000.0 / Stopwatch.Frequency / frames;
+        double totalSeconds = _updateTicks / (double)Stopwatch.Frequency;
+        double fps = totalSeconds > 0 ? Frames / totalSeconds : 0;
+        return string.Format(CultureInfo.InvariantCulture,
+            "stats frames={0} fixed_steps={1} update_ms_mean={2:F3} draw_ms_mean={3:F3} fps_mean={4:F1} alloc_bytes_per_frame={5:F0} state_hash={6:x16}",
+            // Headless frames draw nothing, so drawing costs nothing.
+            Frames, world.Time.FixedStepCount, updateMs, 0.0, fps, _allocatedBytes / frames, StateHash.Of(world));
+    }
+}

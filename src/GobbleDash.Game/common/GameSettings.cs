@@ -1,0 +1,46 @@
+using GobbleDash.Platform.Runtime;
+
+namespace Project.Scripts;
+
+/// <summary>
+/// The player's two switches, sound (called music) and vibration, persisted in the settings store as
+/// 1 for on and 0 for off. Any other stored value reads as off.
+/// </summary>
+public static class GameSettings
+{
+    public const string MusicKey = "active_music";
+    public const string VibrationKey = "active_vibration";
+
+    public static bool Music { get; private set; } = true;
+
+    public static bool Vibration { get; private set; } = true;
+
+    /// <summary>Reads both switches from the store and brings the registered sounds in line.</summary>
+    public static void LoadSettings()
+    {
+        var settings = World.Current.Settings;
+        Music = settings.GetInt(MusicKey, 1) == 1;
+        Vibration = settings.GetInt(VibrationKey, 1) == 1;
+        SoundUtil.UpdateMute();
+    }
+
+    public static void SetMusic(bool b)
+    {
+        Music = b;
+        World.Current.Settings.SetInt(MusicKey, b ? 1 : 0);
+        SoundUtil.UpdateMute();
+    }
+
+    /// <summary>Only gates later requests; a vibration already running goes on.</summary>
+    public static void SetVibration(bool b)
+    {
+        Vibration = b;
+        World.Current.Settings.SetInt(VibrationKey, b ? 1 : 0);
+    }
+
+    internal static void ResetForTests()
+    {
+        Music = true;
+        Vibration = true;
+    }
+}

@@ -1,0 +1,26 @@
+using GobbleDash.Platform.Runtime;
+
+namespace Project.Scripts;
+
+/// <summary>
+/// Scales time and the fixed step together, so physics keeps the same number of steps per game second
+/// of the slowed world. The normal step length is taken once, the first time the class is used.
+/// </summary>
+public static class SlowMotion
+{
+    private static float? _defaultFixedDeltaTime;
+
+    public static float DefaultFixedDeltaTime => _defaultFixedDeltaTime ??= World.Current.Time.FixedDeltaTime;
+
+    public static void Active(float motionSpeed)
+    {
+        float normalStep = DefaultFixedDeltaTime;
+        var time = World.Current.Time;
+        time.TimeScale = motionSpeed;
+        time.FixedDeltaTime = normalStep * time.TimeScale;
+    }
+
+    public static void Deactivate() => Active(1f);
+
+    internal static void ResetForTests() => _defaultFixedDeltaTime = null;
+}

@@ -1,0 +1,39 @@
+using GameStatesMachine;
+using GobbleDash.Platform.Runtime;
+using GUIManager;
+using Project.Scripts;
+
+namespace Game.Scripts.Content;
+
+/// <summary>
+/// The level scene every level name builds until the level files and their builder exist: the state
+/// machine with its seven states, the window adapter, the frame-rate pin and a loading group, enough
+/// for the whole cycle of loading scene and level scene to run.
+/// </summary>
+public static class MinimalLevelScene
+{
+    public const int TargetFps = 60;
+
+    public static void Build(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var level = scene.CreateObject("Level");
+        level.AddComponent<ContentReady>();
+        level.AddComponent<FrameRateController>()._targetFps = TargetFps;
+
+        var states = scene.CreateObject("GameStates");
+        states.AddComponent<GameStatesAdapter>()._defaultState = GameStates.Load;
+        scene.CreateObject("LoadState", states.Transform).AddComponent<LoadState>();
+        scene.CreateObject("StartState", states.Transform).AddComponent<StartState>();
+        scene.CreateObject("IntroState", states.Transform).AddComponent<IntroState>();
+        scene.CreateObject("GameplayState", states.Transform).AddComponent<GameplayState>();
+        scene.CreateObject("MiniGameplayState", states.Transform).AddComponent<MiniGameplayState>();
+        scene.CreateObject("WinState", states.Transform).AddComponent<WinState>();
+        scene.CreateObject("LossState", states.Transform).AddComponent<LossState>();
+
+        scene.CreateObject("UI").AddComponent<UiManagerAdapter>();
+
+        // Last, so it finds every loadable item built above.
+        scene.CreateObject("LoadingGroup").AddComponent<LoadingGroup>().CollectLoadableItems(scene);
+    }
+}
