@@ -1,0 +1,292 @@
+using System.Numerics;
+
+namespace GobbleDash.Platform.Navigation;
+
+/// <summary>
+/// The walkable surface of a level as square cells on the xz plane (y up). A cell is walkable when a floor
+/// rectangle covers its centre and no enabled obstacle covers it; its height is that of the highest floor
+/// rectangle there. Obstacles can be switched at run time (a door that opens frees its cells at once), and
+/// <see cref="Version"/> changes whenever that changes what is walkable, so agents know to plan again.
+/// Built by <see cref="NavGridBuilder"/>.
+/// </summary>
+public sealed class NavGrid
+{
+    // Two cells on one floor rectangle have bit-identical heights; this only absorbs authoring round-off.
+    private const float SameHeight = 1e-4f;
+
+    // The line-of-sight walk treats crossings this close together as one crossing through a cell corner.
+    private const float CornerEpsilon = 1e-5f;
+
+    private readonly NavGridLayout _layout;
+    private readonly float[] _heights;
+    private readonly int[] _blockers;
+    private readonly bool[] _walkable;
+    private readonly Dictionary<int, NavObstacle> _obstacles;
+    private NavPathfinder? _pathfinder;
+
+    internal NavGrid(NavGridLayout layout, float[] heights, Dictionary<int, NavObstacle> obstacles, float agentRadius)
+    {
+        _layout = layout;
+        _heights = heights;
+        _obstacles = obstacles;
+        AgentRadius = agentRadius;
+        _blockers = new int[heights.Length];
+        _walkable = new bool[heights.Length];
+        foreach (NavObstacle obstacle in obstacles.Values)
+        {
+            if (!obstacle.Enabled)
+            {
+                continue;
+            }
+
+            for (int i = 0; i < obstacle.Cells.Length; i++)
+            {
+                _blockers[obstacle.Cells[i]]++;
+            }
+        }
+
+        for (int i = 0; i < heights.Length; i++)
+        {
+            _walkable[i] = !float.IsNaN(heights[i]) && _blockers[i] == 0;
+        }
+    }
+
+    public float CellSize => _layout.CellSize;
+
+    /// <summary>The agent radius the obstacles were inflated by.</summary>
+    public float AgentRadius { get; }
+
+    /// <summary>World x of the grid's low edge.</summary>
+    public float OriginX => _layout.OriginX;
+
+    /// <summary>World z of the grid's low edge.</summary>
+    public float OriginZ => _layout.OriginZ;
+
+    /// <summary>Number of cells along x.</summary>
+    public int Width => _layout.Width;
+
+    /// <summary>Number of cells along z.</summary>
+    public int Depth => _layout.Depth;
+
+    public int CellCount => _heights.Length;
+
+    /// <summary>Changes every time switching an obstacle changes the walkability of at least one cell.</summary>
+    public int Version { get; private set; }
+
+    internal NavGridLayout Layout => _layout;
+
+    public bool HasFloor(int x, int z) => InBounds(x, z) && !float.IsNaN(_heights[z * Width + x]);
+
+    public bool IsWalkable(int x, int z) => InBounds(x, z) && _walkable[z * Width + x];
+
+    public bool IsWalkable(Vector3 position) =>
+        TryGetCell(position, out int x, out int z) && _walkable[z * Width + x];
+
+    /// <summary>The floor height of a cell; NaN where there is no floor or outside the grid.</summary>
+    public float FloorHeight(int x, int z) => InBounds(x, z) ? _heights[z * Width + x] : float.NaN;
+
+    /// <summary>The cell under a world position (y is ignored); false outside the grid.</summary>
+    public bool TryGetCell(Vector3 position, out int x, out int z)
+    {
+        x = _layout.CellX(position.X);
+        z = _layout.CellZ(position.Z);
+        return InBounds(x, z);
+    }
+
+    /// <summary>The centre of a cell at its floor height (NaN height where there is no floor).</summary>
+    public Vector3 CellCenter(int x, int z) => new(_layout.CentreX(x), FloorHeight(x, z), _layout.CentreZ(z));
+
+    /// <summary>
+    /// The walkable cell whose centre is nearest to <paramref name="position"/> in xz, no farther than
+    /// <paramref name="maxDistance"/>; the cell under the position itself when that is walkable.
+    /// </summary>
+    public bool TryFindNearestWalkable(Vector3 position, float maxDistance, out int x, out int z)
+    {
+        int cx = _layout.CellX(position.X);
+        int cz = _layout.CellZ(position.Z);
+        x = -1;
+        z = -1;
+        if (IsWalkable(cx, cz))
+        {
+            x = cx;
+            z = cz;
+            return true;
+        }
+
+        float best = maxDistance * maxDistance;
+        bool found = false;
+        int rings = (int)MathF.Ceiling(maxDistance / CellSize) + 1;
+        for (int k = 1; k <= rings; k++)
+        {
+            for (int i = -k; i <= k; i++)
+            {
+                found |= Consider(position, cx + i, cz - k, ref best, ref x, ref z);
+                found |= Consider(position, cx + i, cz + k, ref best, ref x, ref z);
+            }
+
+            for (int i = -k + 1; i <= k - 1; i++)
+            {
+                found |= Consider(position, cx - k, cz + i, ref best, ref x, ref z);
+                found |= Consider(position, cx + k, cz + i, ref best, ref x, ref z);
+            }
+
+            // Every centre on a farther ring is at least (k + 0.5) cells away along one axis.
+            float nextRing = (k + 0.5f) * CellSize;
+            if (found && best <= nextRing * nextRing)
+            {
+                break;
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>
+    /// True when the straight xz segment crosses only walkable cells of one floor height (that of the cell
+    /// under <paramref name="from"/>). Passing exactly through a cell corner needs both side cells free, so a
+    /// clear line never squeezes between two diagonal blocked cells.
+    /// </summary>
+    public bool HasLineOfSight(Vector3 from, Vector3 to)
+    {
+        float gx0 = (from.X - OriginX) / CellSize;
+        float gz0 = (from.Z - OriginZ) / CellSize;
+        float gx1 = (to.X - OriginX) / CellSize;
+        float gz1 = (to.Z - OriginZ) / CellSize;
+        int ix = (int)MathF.Floor(gx0);
+        int iz = (int)MathF.Floor(gz0);
+        int ex = (int)MathF.Floor(gx1);
+        int ez = (int)MathF.Floor(gz1);
+        if (!IsWalkable(ix, iz))
+        {
+            return false;
+        }
+
+        float height = _heights[iz * Width + ix];
+        float dx = gx1 - gx0;
+        float dz = gz1 - gz0;
+        int stepX = Math.Sign(dx);
+        int stepZ = Math.Sign(dz);
+        float tDeltaX = dx != 0f ? 1f / MathF.Abs(dx) : float.PositiveInfinity;
+        float tDeltaZ = dz != 0f ? 1f / MathF.Abs(dz) : float.PositiveInfinity;
+        float tMaxX = dx > 0f ? (ix + 1 - gx0) * tDeltaX : dx < 0f ? (gx0 - ix) * tDeltaX : float.PositiveInfinity;
+        float tMaxZ = dz > 0f ? (iz + 1 - gz0) * tDeltaZ : dz < 0f ? (gz0 - iz) * tDeltaZ : float.PositiveInfinity;
+
+        // Round-off can make the walk miss its end cell; past this many steps it gives up, saying "blocked".
+        int stepsLeft = Math.Abs(ex - ix) + Math.Abs(ez - iz) + 2;
+        while (ix != ex || iz != ez)
+        {
+            if (--stepsLeft < 0)
+            {
+                return false;
+            }
+
+            if (MathF.Abs(tMaxX - tMaxZ) <= CornerEpsilon)
+            {
+                if (!Passable(ix + stepX, iz, height) || !Passable(ix, iz + stepZ, height))
+                {
+                    return false;
+                }
+
+                ix += stepX;
+                iz += stepZ;
+                tMaxX += tDeltaX;
+                tMaxZ += tDeltaZ;
+            }
+            else if (tMaxX < tMaxZ)
+            {
+                ix += stepX;
+                tMaxX += tDeltaX;
+            }
+            else
+            {
+                iz += stepZ;
+                tMaxZ += tDeltaZ;
+            }
+
+            if (!Passable(ix, iz, height))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    public bool HasObstacle(int id) => _obstacles.ContainsKey(id);
+
+    public bool IsObstacleEnabled(int id) => Find(id).Enabled;
+
+    /// <summary>Switches an obstacle on (its cells block) or off (they are freed), effective at once.</summary>
+    public void SetObstacleEnabled(int id, bool enabled)
+    {
+        NavObstacle obstacle = Find(id);
+        if (obstacle.Enabled == enabled)
+        {
+            return;
+        }
+
+        obstacle.Enabled = enabled;
+        int delta = enabled ? 1 : -1;
+        bool changed = false;
+        int[] cells = obstacle.Cells;
+        for (int i = 0; i < cells.Length; i++)
+        {
+            int cell = cells[i];
+            _blockers[cell] += delta;
+            bool walkable = _blockers[cell] == 0;
+            if (walkable != _walkable[cell])
+            {
+                _walkable[cell] = walkable;
+                changed = true;
+            }
+        }
+
+        if (changed)
+        {
+            Version++;
+        }
+    }
+
+    /// <summary>
+    /// Plans a path with a pathfinder shared by every caller of this grid; see
+    /// <see cref="NavPathfinder.FindPath"/>.
+    /// </summary>
+    public bool FindPath(Vector3 start, Vector3 destination, List<Vector3> path)
+    {
+        _pathfinder ??= new NavPathfinder(this);
+        return _pathfinder.FindPath(start, destination, path);
+    }
+
+    internal bool[] WalkableCells => _walkable;
+
+    private bool InBounds(int x, int z) => (uint)x < (uint)Width && (uint)z < (uint)Depth;
+
+    private bool Passable(int x, int z, float height) =>
+        InBounds(x, z) && _walkable[z * Width + x] && MathF.Abs(_heights[z * Width + x] - height) <= SameHeight;
+
+    private bool Consider(Vector3 position, int x, int z, ref float best, ref int bestX, ref int bestZ)
+    {
+        if (!IsWalkable(x, z))
+        {
+            return false;
+        }
+
+        float dx = _layout.CentreX(x) - position.X;
+        float dz = _layout.CentreZ(z) - position.Z;
+        float d = dx * dx + dz * dz;
+        if (d > best || (d == best && bestX >= 0))
+        {
+            return false;
+        }
+
+        best = d;
+        bestX = x;
+        bestZ = z;
+        return true;
+    }
+
+    private NavObstacle Find(int id) =>
+        _obstacles.TryGetValue(id, out NavObstacle? obstacle)
+            ? obstacle
+            : throw new ArgumentException($"There is no navigation obstacle with id {id}.", nameof(id));
+}
