@@ -21,10 +21,10 @@ public sealed class NavGrid
     private readonly float[] _heights;
     private readonly int[] _blockers;
     private readonly bool[] _walkable;
-    private readonly Dictionary<int, NavObstacle> _obstacles;
+    private readonly Dictionary<int, NavObstacleCells> _obstacles;
     private NavPathfinder? _pathfinder;
 
-    internal NavGrid(NavGridLayout layout, float[] heights, Dictionary<int, NavObstacle> obstacles, float agentRadius)
+    internal NavGrid(NavGridLayout layout, float[] heights, Dictionary<int, NavObstacleCells> obstacles, float agentRadius)
     {
         _layout = layout;
         _heights = heights;
@@ -32,7 +32,7 @@ public sealed class NavGrid
         AgentRadius = agentRadius;
         _blockers = new int[heights.Length];
         _walkable = new bool[heights.Length];
-        foreach (NavObstacle obstacle in obstacles.Values)
+        foreach (NavObstacleCells obstacle in obstacles.Values)
         {
             if (!obstacle.Enabled)
             {
@@ -219,7 +219,7 @@ public sealed class NavGrid
     /// <summary>Switches an obstacle on (its cells block) or off (they are freed), effective at once.</summary>
     public void SetObstacleEnabled(int id, bool enabled)
     {
-        NavObstacle obstacle = Find(id);
+        NavObstacleCells obstacle = Find(id);
         if (obstacle.Enabled == enabled)
         {
             return;
@@ -285,8 +285,8 @@ public sealed class NavGrid
         return true;
     }
 
-    private NavObstacle Find(int id) =>
-        _obstacles.TryGetValue(id, out NavObstacle? obstacle)
+    private NavObstacleCells Find(int id) =>
+        _obstacles.TryGetValue(id, out NavObstacleCells? obstacle)
             ? obstacle
             : throw new ArgumentException($"There is no navigation obstacle with id {id}.", nameof(id));
 }

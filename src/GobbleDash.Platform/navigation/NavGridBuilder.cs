@@ -154,10 +154,10 @@ public sealed class NavGridBuilder
         }
     }
 
-    private Dictionary<int, NavObstacle> RasteriseObstacles(
+    private Dictionary<int, NavObstacleCells> RasteriseObstacles(
         NavGridLayout layout, float[] heights, float radius, float agentHeight)
     {
-        var result = new Dictionary<int, NavObstacle>(_obstacleOrder.Count);
+        var result = new Dictionary<int, NavObstacleCells>(_obstacleOrder.Count);
         int[] mark = new int[heights.Length];
         var cells = new List<int>();
         float r2 = radius * radius;
@@ -208,7 +208,7 @@ public sealed class NavGridBuilder
                 }
             }
 
-            result.Add(id, new NavObstacle(cells.ToArray(), _obstacleEnabled[id]));
+            result.Add(id, new NavObstacleCells(cells.ToArray(), _obstacleEnabled[id]));
         }
 
         return result;

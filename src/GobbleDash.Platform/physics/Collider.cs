@@ -1,0 +1,143 @@
+using System.Numerics;
+using GobbleDash.Platform.Physics.Geometry;
+using GobbleDash.Platform.Runtime;
+
+namespace GobbleDash.Platform.Physics;
+
+/// <summary>
+/// A collision shape on a scene object. Solid colliders stop character movers, dynamic bodies and rays;
+/// trigger colliders (<see cref="IsTrigger"/>) only report overlaps. A collider takes part in physics while
+/// it is enabled on an active object; leaving that state, or switching between solid and trigger, ends
+/// its overlaps without leave reports.
+/// </summary>
+public abstract class Collider : Component
+{
+    private bool _isTrigger;
+    private Vector3 _center;
+
+    // Runtime bookkeeping. A copy of a live collider starts with the original's values, so the created
+    // callback resets all of it.
+    private Transform? _transform;
+    private Rigidbody? _attachedBody;
+    private int _syncedVersion;
+    private bool _shapeDirty;
+    private bool _statusStale;
+
+    internal PhysicsWorld? Physics;
+    internal int Slot = -1;
+    internal int ProxyId = -1;
+    internal int CreationIndex = -1;
+
+    /// <summary>Moves on whenever the collider leaves its overlaps silently (taken out, put back, switched kind).</summary>
+    internal int Serial;
+
+    internal Shape WorldShape;
+    internal bool IsMoving;
+
+    /// <summary>The object whose motion carries this collider (its body's or its mover's); none when nothing moves it.</summary>
+    internal SceneObject? MotionRoot;
+
+    /// <summary>Set when something that decides this collider's trigger pairs changed since the last pass.</summary>
+    internal bool PairsDirty;
+
+    internal int SyncedLayer;
+
+    /// <summary>A trigger reports overlaps and blocks nothing; a solid collider blocks movers, bodies and rays.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            // Switching kind ends every overlap silently; the next step sees the collider afresh.
+            Serial++;
+            if (IsRegistered) Physics!.MarkPairsDirty(this);
+        }
+    }
+
+    /// <summary>Centre of the shape in the object's local space.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set { _center = value; ShapeChanged(); }
+    }
+
+    /// <summary>The rigid body on this object or its nearest ancestor, if any.</summary>
+    public Rigidbody? AttachedBody =>
+        IsRegistered && !_statusStale && _transform!.Version == _syncedVersion ? _attachedBody : GetComponentInParent<Rigidbody>();
+
+    /// <summary>World-space bounds of the shape as the transform stands now.</summary>
+    public Aabb Bounds => ComputeShape(Transform).Bounds;
+
+    internal bool IsRegistered => Slot >= 0;
+
+    internal Transform CachedTransform => _transform ??= Transform;
+
+    /// <summary>The world-space shape for the transform's current pose.</summary>
+    internal abstract Shape ComputeShape(Transform transform);
+
+    protected void ShapeChanged() => _shapeDirty = true;
+
+    protected sealed override void OnCreated()
+    {
+        _transform = Transform;
+        _attachedBody = null;
+        _syncedVersion = -1;
+        _statusStale = true;
+        _shapeDirty = true;
+        Physics = PhysicsWorld.Of(World);
+        Slot = -1;
+        ProxyId = -1;
+        Serial = 0;
+        MotionRoot = null;
+        IsMoving = false;
+        PairsDirty = false;
+        CreationIndex = Physics.NextCreationIndex();
+    }
+
+    protected sealed override void OnEnabled() => Physics!.Register(this);
+
+    protected sealed override void OnDisabled() => Physics!.Unregister(this);
+
+    /// <summary>
+    /// Brings the cached shape and what carries the collider up to its transform; says what changed. Cheap
+    /// when nothing did, since the physics calls it for every collider before it uses the shapes.
+    /// </summary>
+    internal SyncChange Sync()
+    {
+        var t = _transform!;
+        int version = t.Version;
+        bool moved = version != _syncedVersion;
+        if (!moved && !_shapeDirty && !_statusStale) return SyncChange.None;
+
+        var change = SyncChange.None;
+        // Re-parenting bumps the version too, so a collider moved under another body is caught here.
+        if ((moved || _statusStale) && RefreshStatus()) change |= SyncChange.Status;
+        if (moved || _shapeDirty)
+        {
+            WorldShape = ComputeShape(t);
+            change |= SyncChange.Shape;
+        }
+
+        _syncedVersion = version;
+        _shapeDirty = false;
+        _statusStale = false;
+        return change;
+    }
+
+    /// <summary>Forgets what carries the collider, so the next sync reads it again.</summary>
+    internal void InvalidateStatus() => _statusStale = true;
+
+    private bool RefreshStatus()
+    {
+        var owner = Owner;
+        _attachedBody = owner.GetComponentInParent<Rigidbody>();
+        var mover = this as IMovingBody ?? owner.GetComponentInParent<IMovingBody>();
+        bool wasMoving = IsMoving;
+        var oldRoot = MotionRoot;
+        IsMoving = _attachedBody is not null || mover is not null;
+        MotionRoot = _attachedBody?.Owner ?? (mover as Component)?.Owner;
+        return wasMoving != IsMoving || !ReferenceEquals(oldRoot, MotionRoot);
+    }
+}

@@ -1,0 +1,204 @@
+using GobbleDash.Platform.Physics.Geometry;
+using GobbleDash.Platform.Runtime;
+
+namespace GobbleDash.Platform.Physics;
+
+/// <summary>
+/// The trigger pass of a physics step. It takes a snapshot of the overlapping trigger pairs when it begins,
+/// compares it with the previous step's and tells both sides of each pair, pair by pair in creation order:
+/// enter then stay for a new overlap, stay for a lasting one, leave for one that ended. A pair one of whose
+/// colliders was disabled, destroyed or switched kind in the meantime is skipped, and such a collider's
+/// old overlaps end without a leave report.
+/// </summary>
+internal sealed class TriggerReports
+{
+    private readonly World _world;
+    private readonly List<ProxyPair> _proxyPairs = new();
+    private readonly List<int> _found = new();
+    private readonly List<ContactPair> _carried = new();
+    private readonly List<ContactPair> _fresh = new();
+    private List<ContactPair> _previous = new();
+    private List<ContactPair> _current = new();
+
+    public TriggerReports(World world) => _world = world;
+
+    public void Run(PhysicsWorld physics)
+    {
+        TakeSnapshot(physics);
+        var previous = _previous;
+        var current = _current;
+        int i = 0;
+        int j = 0;
+        while (i < previous.Count || j < current.Count)
+        {
+            int order = i >= previous.Count ? 1 : j >= current.Count ? -1 : previous[i].CompareTo(current[j]);
+            if (order < 0)
+            {
+                var ended = previous[i++];
+                if (ended.IsLive) Report(ended, TriggerKind.Exit);
+            }
+            else
+            {
+                var pair = current[j++];
+                bool lasting = false;
+                if (order == 0)
+                {
+                    lasting = pair.Continues(previous[i]);
+                    i++;
+                }
+
+                if (!lasting) Report(pair, TriggerKind.Enter);
+                Report(pair, TriggerKind.Stay);
+            }
+        }
+
+        _previous = current;
+        _current = previous;
+    }
+
+    /// <summary>
+    /// The overlapping pairs as the pass begins. A pair whose colliders have not changed since the last pass
+    /// still overlaps as it did, so only the changed colliders are looked up in the grid, unless so many
+    /// changed that one search of all pairs costs less.
+    /// </summary>
+    private void TakeSnapshot(PhysicsWorld physics)
+    {
+        _fresh.Clear();
+        _carried.Clear();
+        var dirty = physics.DirtyColliders;
+        if (physics.AlwaysSearchAllPairs || physics.AllPairsDirty || dirty.Count * 4 > physics.RegisteredCount)
+        {
+            SearchAllPairs(physics);
+        }
+        else
+        {
+            CarryUnchangedPairs();
+            SearchAround(physics, dirty);
+        }
+
+        physics.ClearDirty();
+        _fresh.Sort();
+        MergeInto(_current);
+    }
+
+    private void SearchAllPairs(PhysicsWorld physics)
+    {
+        physics.Grid.FindPairs(_proxyPairs);
+        for (int k = 0; k < _proxyPairs.Count; k++)
+        {
+            Consider(physics, physics.ColliderOfProxy(_proxyPairs[k].Low), physics.ColliderOfProxy(_proxyPairs[k].High));
+        }
+    }
+
+    private void CarryUnchangedPairs()
+    {
+        var previous = _previous;
+        for (int k = 0; k < previous.Count; k++)
+        {
+            var pair = previous[k];
+            if (pair.IsLive && !pair.First.PairsDirty && !pair.Second.PairsDirty) _carried.Add(pair);
+        }
+    }
+
+    private void SearchAround(PhysicsWorld physics, List<Collider> dirty)
+    {
+        for (int k = 0; k < dirty.Count; k++)
+        {
+            var changed = dirty[k];
+            if (!changed.IsRegistered) continue;
+            physics.Grid.Query(changed.WorldShape.Bounds, _found);
+            for (int n = 0; n < _found.Count; n++)
+            {
+                var other = physics.ColliderOfProxy(_found[n]);
+                // Two changed colliders find each other twice: the one made first keeps the pair.
+                if (ReferenceEquals(other, changed) || (other.PairsDirty && other.CreationIndex < changed.CreationIndex)) continue;
+                Consider(physics, changed, other);
+            }
+        }
+    }
+
+    private void Consider(PhysicsWorld physics, Collider a, Collider b)
+    {
+        if (Qualifies(physics, a, b) && Overlap.Test(a.WorldShape, b.WorldShape)) _fresh.Add(new ContactPair(a, b));
+    }
+
+    private void MergeInto(List<ContactPair> into)
+    {
+        into.Clear();
+        int i = 0;
+        int j = 0;
+        while (i < _carried.Count && j < _fresh.Count)
+        {
+            into.Add(_carried[i].CompareTo(_fresh[j]) <= 0 ? _carried[i++] : _fresh[j++]);
+        }
+
+        while (i < _carried.Count) into.Add(_carried[i++]);
+        while (j < _fresh.Count) into.Add(_fresh[j++]);
+    }
+
+    private static bool Qualifies(PhysicsWorld physics, Collider a, Collider b)
+    {
+        if (!(a.IsTrigger || b.IsTrigger) || !(a.IsMoving || b.IsMoving)) return false;
+        var objectA = a.Owner;
+        var objectB = b.Owner;
+        // Parts of one body or one mover move together and never meet.
+        if (ReferenceEquals(objectA, objectB) || (a.MotionRoot is not null && ReferenceEquals(a.MotionRoot, b.MotionRoot))) return false;
+        return physics.Layers.Collide(objectA.Layer, objectB.Layer);
+    }
+
+    private void Report(in ContactPair pair, TriggerKind kind)
+    {
+        Tell(pair, pair.First, pair.Second, kind);
+        Tell(pair, pair.Second, pair.First, kind);
+    }
+
+    private void Tell(in ContactPair pair, Collider self, Collider other, TriggerKind kind)
+    {
+        if (!pair.IsLive) return;
+        var own = self.Owner;
+        Deliver(pair, own, other, kind);
+        var body = self.AttachedBody;
+        if (body is not null && !ReferenceEquals(body.Owner, own))
+        {
+            Deliver(pair, body.Owner, other, kind);
+        }
+    }
+
+    private void Deliver(in ContactPair pair, SceneObject receiverObject, Collider other, TriggerKind kind)
+    {
+        var components = receiverObject.Components;
+        for (int k = 0; k < components.Count; k++)
+        {
+            // A receiver that disables either collider ends the pair for everyone after it.
+            if (!pair.IsLive) return;
+            var receiver = components[k];
+            if (!receiver.IsActiveAndEnabled) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case TriggerKind.Enter when receiver is ITriggerEnter enter:
+                        enter.OnTriggerEnter(other);
+                        break;
+                    case TriggerKind.Stay when receiver is ITriggerStay stay:
+                        stay.OnTriggerStay(other);
+                        break;
+                    case TriggerKind.Exit when receiver is ITriggerExit exit:
+                        exit.OnTriggerExit(other);
+                        break;
+                }
+            }
+            catch (Exception ex)
+            {
+                _world.ReportException($"trigger {kind.ToString().ToLowerInvariant()} callback of {receiver.GetType().Name} on '{receiverObject.Name}'", ex);
+            }
+        }
+    }
+
+    private enum TriggerKind
+    {
+        Enter,
+        Stay,
+        Exit,
+    }
+}

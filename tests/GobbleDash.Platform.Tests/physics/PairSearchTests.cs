@@ -1,0 +1,128 @@
+using System.Numerics;
+using GobbleDash.Platform.Physics;
+using GobbleDash.Platform.Runtime;
+
+namespace GobbleDash.Platform.Tests.Physics;
+
+/// <summary>
+/// The trigger pass looks up only the colliders that changed since the last step. Two identical worlds,
+/// one searching all pairs every step, are put through the same random changes and must report alike.
+/// </summary>
+public class PairSearchTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Looking_up_only_changed_colliders_reports_what_a_full_search_reports(int seed)
+    {
+        var full = new Run(seed, searchAll: true);
+        var incremental = new Run(seed, searchAll: false);
+
+        for (int step = 0; step < 300; step++)
+        {
+            full.Change();
+            incremental.Change();
+            full.Scene.Step();
+            incremental.Scene.Step();
+
+            Assert.Equal(full.Scene.Reports, incremental.Scene.Reports);
+            full.Scene.Reports.Clear();
+            incremental.Scene.Reports.Clear();
+        }
+
+        Assert.Empty(full.Scene.Lines);
+    }
+
+    private sealed class Run
+    {
+        private readonly Random _random;
+        private readonly List<Collider> _colliders = new();
+        private int _made;
+
+        public Run(int seed, bool searchAll)
+        {
+            _random = new Random(seed);
+            Scene.Physics.AlwaysSearchAllPairs = searchAll;
+            Scene.Physics.SetLayersCollide(1, 2, false);
+            for (int i = 0; i < 40; i++) Make();
+        }
+
+        public PhysicsScene Scene { get; } = new();
+
+        /// <summary>A handful of random changes, of the kinds the game makes between steps.</summary>
+        public void Change()
+        {
+            int changes = _random.Next(1, 6);
+            for (int i = 0; i < changes; i++)
+            {
+                var c = _colliders[_random.Next(_colliders.Count)];
+                if (!c.Exists)
+                {
+                    Make();
+                    continue;
+                }
+
+                switch (_random.Next(9))
+                {
+                    case 0:
+                    case 1:
+                    case 2:
+                        c.Transform.Position += RandomVector(1.5f);
+                        break;
+                    case 3:
+                        c.Enabled = !c.Enabled;
+                        break;
+                    case 4:
+                        c.IsTrigger = !c.IsTrigger;
+                        break;
+                    case 5:
+                        c.Owner.Layer = _random.Next(3);
+                        break;
+                    case 6:
+                        c.Owner.SetActive(!c.Owner.ActiveSelf);
+                        break;
+                    case 7:
+                        if (c is CharacterMover mover) mover.Move(RandomVector(2f));
+                        else if (c.AttachedBody is { } body) c.Owner.DestroyComponent(body);
+                        else c.Owner.AddComponent<Rigidbody>().IsKinematic = true;
+                        break;
+                    default:
+                        c.Owner.Destroy();
+                        break;
+                }
+            }
+        }
+
+        private void Make()
+        {
+            var obj = Scene.Object($"C{_made++}", RandomVector(6f));
+            obj.Layer = _random.Next(3);
+            Collider c = _random.Next(4) switch
+            {
+                0 => obj.AddComponent<BoxCollider>(),
+                1 => obj.AddComponent<SphereCollider>(),
+                2 => obj.AddComponent<CapsuleCollider>(),
+                _ => obj.AddComponent<CharacterMover>(),
+            };
+            c.IsTrigger = _random.Next(2) == 0;
+            switch (_random.Next(3))
+            {
+                case 0:
+                    obj.AddComponent<Rigidbody>().IsKinematic = true;
+                    break;
+                case 1:
+                    obj.AddComponent<MovingMarker>();
+                    break;
+            }
+
+            Scene.Log(obj);
+            _colliders.Add(c);
+        }
+
+        private Vector3 RandomVector(float range) => new(
+            (float)(_random.NextDouble() * 2 - 1) * range,
+            (float)(_random.NextDouble() * 2 - 1) * range,
+            (float)(_random.NextDouble() * 2 - 1) * range);
+    }
+}
