@@ -1,0 +1,119 @@
+using System.Numerics;
+using GobbleDash.Desktop.Host;
+using GobbleDash.Platform.Input;
+using GobbleDash.Platform.Rendering;
+using GobbleDash.Platform.Runtime;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace GobbleDash.Desktop.Rendering;
+
+/// <summary>
+/// Draws the loaded scenes of a world through its camera: every mesh renderer on an active object, the
+/// outlines round highlighted objects (while outlines are switched on), trails and particle bursts, lit by
+/// the scene's directional light. Objects outside the view are left out. Without an enabled main camera
+/// nothing is drawn. Needs the host's <see cref="MeshLibrary"/>, made once with the window.
+/// </summary>
+public sealed class SceneRenderer
+{
+    /// <summary>Cleared to when the world has no main camera.</summary>
+    public static readonly RColor NoCameraBackground = new(24, 26, 32, 255);
+
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private readonly MeshLibrary _meshes;
+    private readonly SceneDrawList _list = new();
+    private readonly CameraRig _rig = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY);
+
+    public SceneRenderer(MeshLibrary meshes) => _meshes = meshes ?? throw new ArgumentNullException(nameof(meshes));
+
+    /// <summary>True when the last <see cref="Draw"/> had a camera view.</summary>
+    public bool HasView { get; private set; }
+
+    /// <summary>The view of the last frame drawn (meaningful while <see cref="HasView"/>).</summary>
+    public ViewProjection View { get; private set; }
+
+    /// <summary>Draw calls of the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Meshes drawn in the last frame, outlines not counted.</summary>
+    public int MeshesDrawn => _list.OpaqueCount + _list.TransparentCount;
+
+    /// <summary>Meshes left out of the last frame because they were out of view.</summary>
+    public int MeshesCulled => _list.CulledCount;
+
+    /// <summary>The gesture recognizer holding a touch in the last frame drawn (the joystick ring follows it), or null.</summary>
+    public GestureRecognizer? TouchingRecognizer => HasView ? _list.TouchingRecognizer : null;
+
+    /// <summary>The colour the frame is cleared to: the main camera's background.</summary>
+    public static RColor BackgroundOf(World world)
+    {
+        var camera = Camera.Main(world);
+        return camera is null ? NoCameraBackground : ColorBytes.From(camera.BackgroundColor with { A = 1f });
+    }
+
+    /// <summary>Draws the scene into the frame begun by the window, <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
+    public void Draw(World world, int width, int height)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        DrawCalls = 0;
+        HasView = CameraSystem.Of(world).TryGetView(out var camera);
+        if (!HasView) return;
+
+        var view = new ViewProjection(camera, width, height);
+        View = view;
+        _list.Gather(world, view);
+        _meshes.Lighting = LightingOf(_list.Light);
+        _rig.Set(view.Position, view.Position + view.Forward, view.Up, view.FieldOfView);
+        _rig.NearClip = view.NearClip;
+        _rig.FarClip = view.FarClip;
+
+        _meshes.BeginScene(_rig);
+        int effectCalls = 0;
+        try
+        {
+            MirrorProjection();
+            // The mirror turns every triangle round on screen: the faces to keep are the ones OpenGL calls back faces.
+            Rlgl.SetCullFace(CullBack);
+            for (int i = 0; i < _list.OutlineCount; i++) DrawItem(_list.Outline(i));
+            Rlgl.SetCullFace(CullFront);
+            for (int i = 0; i < _list.OpaqueCount; i++) DrawItem(_list.Opaque(i));
+            for (int i = 0; i < _list.TransparentCount; i++) DrawItem(_list.Transparent(i));
+            effectCalls = EffectPainter.Draw(_list, view);
+        }
+        finally
+        {
+            Rlgl.SetCullFace(CullBack);
+            _meshes.EndScene();
+        }
+
+        DrawCalls = _meshes.DrawCalls + effectCalls;
+    }
+
+    private void DrawItem(in DrawItem item) => _meshes.Draw(item.Shape, item.World, item.Color, item.Emission);
+
+    /// <summary>
+    /// OpenGL's camera puts world +x on the left when it looks along +z; the game means it to be on the
+    /// right. Flipping the projection's x mirrors the picture into the game's convention while the meshes,
+    /// the light and the camera keep their world coordinates.
+    /// </summary>
+    private static void MirrorProjection()
+    {
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.Scalef(-1f, 1f, 1f);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+    }
+
+    private static SceneLighting LightingOf(DirectionalLight? light)
+    {
+        if (light is null) return SceneLighting.Default;
+        var direction = light.Direction;
+        if (!(direction.LengthSquared() > 1e-8f)) direction = SceneLighting.Default.Direction;
+        float k = MathF.Max(0f, light.Intensity);
+        var color = new Vector3(light.Color.R, light.Color.G, light.Color.B) * k;
+        var ambient = new Vector3(light.AmbientColor.R, light.AmbientColor.G, light.AmbientColor.B);
+        // The ground half of the sky is a little darker, so the undersides of shapes read as such.
+        return new SceneLighting(Vector3.Normalize(direction), color, ambient, ambient * 0.6f);
+    }
+}

@@ -1,0 +1,49 @@
+using System.Diagnostics;
+
+namespace GobbleDash.Desktop.Window;
+
+/// <summary>Adds up the cost of each window frame; <see cref="Result"/> turns the sums into means.</summary>
+internal sealed class FrameStatsCollector
+{
+    private long _updateTicks;
+    private long _drawTicks;
+    private long _allocated;
+    private long _drawCalls;
+    private long _startTimestamp = -1;
+    private long _endTimestamp;
+    private long _firstFixedStep;
+
+    public int Frames { get; private set; }
+
+    public void Start(long fixedStepCount)
+    {
+        _startTimestamp = Stopwatch.GetTimestamp();
+        _firstFixedStep = fixedStepCount;
+    }
+
+    public void Add(long updateTicks, long drawTicks, long allocatedBytes, int drawCalls)
+    {
+        _updateTicks += updateTicks;
+        _drawTicks += drawTicks;
+        _allocated += allocatedBytes;
+        _drawCalls += drawCalls;
+        Frames++;
+        _endTimestamp = Stopwatch.GetTimestamp();
+    }
+
+    public WindowStats Result(long fixedStepCount)
+    {
+        if (Frames == 0) return WindowStats.None with { FixedSteps = fixedStepCount - _firstFixedStep };
+        double frames = Frames;
+        double toMs = 1000.0 / Stopwatch.Frequency;
+        double wallSeconds = (_endTimestamp - _startTimestamp) / (double)Stopwatch.Frequency;
+        return new WindowStats(
+            Frames,
+            fixedStepCount - _firstFixedStep,
+            _updateTicks * toMs / frames,
+            _drawTicks * toMs / frames,
+            wallSeconds > 0 ? frames / wallSeconds : 0,
+            _allocated / frames,
+            _drawCalls / frames);
+    }
+}

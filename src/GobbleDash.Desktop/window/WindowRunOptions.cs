@@ -1,0 +1,32 @@
+using GobbleDash.Platform.Runtime;
+
+namespace GobbleDash.Desktop.Window;
+
+/// <summary>How <see cref="GameWindow"/> runs a world.</summary>
+public sealed record WindowRunOptions
+{
+    public string Title { get; init; } = "GobbleDash";
+
+    /// <summary>Initial client size in pixels.</summary>
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    /// <summary>Close after this many frames; none runs until the window is closed or <see cref="AfterFrame"/> says stop.</summary>
+    public int? ExitAfterFrames { get; init; }
+
+    /// <summary>Where to save a PNG of the last frame before the window closes; none saves nothing.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>No frame cap and no vsync, to measure what the machine can do.</summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>Try to open the sound device (a machine without one plays silent).</summary>
+    public bool Audio { get; init; } = true;
+
+    /// <summary>Called after every frame; returning false ends the run (the caller's own end, such as a number of races).</summary>
+    public Func<World, bool>? AfterFrame { get; init; }
+
+    /// <summary>Where errors go (no display, an unwritable screenshot); standard error when none.</summary>
+    public TextWriter? Error { get; init; }
+}

@@ -1,0 +1,185 @@
+using System.Diagnostics;
+using GobbleDash.Desktop.Host;
+using GobbleDash.Desktop.Rendering;
+using GobbleDash.Platform.Runtime;
+using Raylib_cs;
+
+namespace GobbleDash.Desktop.Window;
+
+/// <summary>
+/// One run of a world in an open window: the frame loop, the drawing phase, the frame figures and the
+/// screenshot. It owns the drawing resources and the sound and rumble outputs; the window is the caller's.
+/// </summary>
+internal sealed class WindowSession : IDisposable
+{
+    /// <summary>Real seconds given to the first frame, which has no previous frame to measure from.</summary>
+    private const double FirstFrameSeconds = 1.0 / 60.0;
+
+    private readonly World _world;
+    private readonly WindowRunOptions _options;
+    private readonly RaylibWindow _window;
+    private readonly MeshLibrary _meshes;
+    private readonly OverlayPainter _painter;
+    private readonly SceneRenderer _scene;
+    private readonly UiRenderer _ui;
+    private readonly InputSampler _sampler = new();
+    private readonly InputBridge _input = new();
+    private readonly SoundOutput _sound;
+    private readonly RumbleOutput _rumble;
+    private readonly FrameStatsCollector _stats = new();
+    private readonly FramePacer _pacer = new();
+    private readonly Action _draw;
+    private UiViewport _viewport;
+    private bool _frameBegun;
+    private bool _screenshotThisFrame;
+    private bool _screenshotTaken;
+    private string? _screenshotError;
+    private long _drawTicks;
+    private int _drawFailures;
+
+    public WindowSession(World world, WindowRunOptions options, RaylibWindow window)
+    {
+        _world = world;
+        _options = options;
+        _window = window;
+        _meshes = new MeshLibrary();
+        _painter = new OverlayPainter();
+        _scene = new SceneRenderer(_meshes);
+        _ui = new UiRenderer(_painter);
+        _sound = new SoundOutput(world, window.AudioReady);
+        _rumble = new RumbleOutput(world);
+        _draw = DrawFrame;
+    }
+
+    public WindowStats Stats => _stats.Result(_world.Time.FixedStepCount);
+
+    /// <summary>Why the screenshot could not be written, or null.</summary>
+    public string? ScreenshotError => _screenshotError;
+
+    /// <summary>Frees the drawing resources and stops listening to the world; the window itself belongs to the caller.</summary>
+    public void Dispose()
+    {
+        _sound.Dispose();
+        _rumble.Dispose();
+        _painter.Dispose();
+        _meshes.Dispose();
+    }
+
+    /// <summary>Runs frames until the window closes or the options end the run, then takes the screenshot if it is still due.</summary>
+    public void Run()
+    {
+        var loop = _world.Loop;
+        var previousDraw = loop.Draw;
+        loop.Draw = _draw;
+        try
+        {
+            RunFrames();
+        }
+        finally
+        {
+            loop.Draw = previousDraw;
+        }
+
+        if (_options.ScreenshotPath is not null && !_screenshotTaken) RedrawForScreenshot();
+        if (_drawFailures > 1) _world.Log.Error($"Drawing failed in {_drawFailures} frames in all.");
+    }
+
+    private void RunFrames()
+    {
+        _stats.Start(_world.Time.FixedStepCount);
+        long previousStart = 0;
+        while (!_window.CloseRequested)
+        {
+            long frameStart = Stopwatch.GetTimestamp();
+            double seconds = previousStart == 0 ? FirstFrameSeconds : (frameStart - previousStart) / (double)Stopwatch.Frequency;
+            previousStart = frameStart;
+
+            var input = _sampler.Sample();
+            _window.HandleHotkeys(input);
+            _viewport = new UiViewport(_window.Width, _window.Height);
+            _input.Feed(_world, input, _viewport);
+
+            _screenshotThisFrame = _options.ScreenshotPath is not null && _options.ExitAfterFrames == _stats.Frames + 1;
+            _frameBegun = false;
+            _drawTicks = 0;
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            long runStart = Stopwatch.GetTimestamp();
+            _world.Loop.RunFrame(seconds);
+            long runEnd = Stopwatch.GetTimestamp();
+            // A frame whose drawing did not happen still has to be presented, or the window stops answering.
+            if (!_frameBegun) _window.BeginFrame(SceneRenderer.NoCameraBackground);
+            _window.EndFrame();
+            long presented = Stopwatch.GetTimestamp();
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            _stats.Add(runEnd - runStart - _drawTicks, _drawTicks + (presented - runEnd), allocated, _scene.DrawCalls);
+
+            if (_options.AfterFrame is { } afterFrame && !afterFrame(_world)) break;
+            if (_options.ExitAfterFrames is int limit && _stats.Frames >= limit) break;
+            WaitForFrameEnd(frameStart);
+        }
+    }
+
+    /// <summary>The frame's drawing phase: scene, then interface, then the screenshot if this is the last frame.</summary>
+    private void DrawFrame()
+    {
+        long start = Stopwatch.GetTimestamp();
+        try
+        {
+            _window.BeginFrame(SceneRenderer.BackgroundOf(_world));
+            _frameBegun = true;
+            DrawContent();
+            if (_screenshotThisFrame) TakeScreenshot();
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // One line for a failure that would otherwise repeat every frame; the total is reported at the end.
+            if (_drawFailures++ == 0) _world.Log.Error($"Drawing failed: {ex.GetType().Name}: {ex.Message}");
+        }
+        finally
+        {
+            _drawTicks += Stopwatch.GetTimestamp() - start;
+        }
+    }
+
+    private void DrawContent()
+    {
+        _scene.Draw(_world, _viewport.PixelWidth, _viewport.PixelHeight);
+        _ui.Draw(_world, _viewport, _scene.HasView, _scene.View, _scene.TouchingRecognizer);
+    }
+
+    /// <summary>The run ended without knowing beforehand which frame was its last: draw the world as it stands once more.</summary>
+    private void RedrawForScreenshot()
+    {
+        _viewport = new UiViewport(_window.Width, _window.Height);
+        _window.BeginFrame(SceneRenderer.BackgroundOf(_world));
+        try
+        {
+            DrawContent();
+            TakeScreenshot();
+        }
+        finally
+        {
+            _window.EndFrame();
+        }
+    }
+
+    private void TakeScreenshot()
+    {
+        _screenshotTaken = true;
+        try
+        {
+            _window.SaveScreenshot(_options.ScreenshotPath!);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            _screenshotError = $"could not save the screenshot: {ex.Message}";
+        }
+    }
+
+    private void WaitForFrameEnd(long frameStart)
+    {
+        int target = _options.Uncapped ? 0 : (_world.Time.TargetFrameRate > 0 ? _world.Time.TargetFrameRate : GameWindow.DefaultFrameRate);
+        double remaining = _pacer.SecondsToWait(frameStart, Stopwatch.GetTimestamp(), Stopwatch.Frequency, target);
+        if (remaining > 0) Raylib.WaitTime(remaining);
+    }
+}
