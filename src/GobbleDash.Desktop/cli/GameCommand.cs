@@ -121,7 +121,7 @@ public static class GameCommand
             return ExitCodes.Failure;
         }
 
-        return NotYet(error, "the game window is not built yet; run with --headless for now.");
+        return new WindowedRun(options, output, error).Execute();
     }
 
     private static int NotYet(TextWriter error, string message)

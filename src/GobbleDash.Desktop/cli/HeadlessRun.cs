@@ -50,6 +50,8 @@ public sealed class HeadlessRun
             return ExitCodes.Failure;
         }
 
+        // The publisher's service starts with the program and reports itself ready a moment later.
+        AnalyticsService.Of(world);
         GameScenes.Register(world);
         var host = new HeadlessHost(world);
         var stats = new RunStats();

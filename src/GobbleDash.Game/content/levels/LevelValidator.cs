@@ -1,0 +1,39 @@
+namespace Game.Scripts.Content.Levels;
+
+/// <summary>
+/// Refuses a level the game could not play, before any of it is built. The rules come in two passes:
+/// the structure (steps, lanes, heads, racers, and what pits, bridges and gates refer to), then, once the
+/// structure is sound, the geometry of its <see cref="LevelLayout"/> (pits and spawn points on the
+/// courts, each racer nearest an enter point of its own).
+/// </summary>
+public static class LevelValidator
+{
+    /// <summary>One food kind per lane of the first step, and there are six kinds.</summary>
+    public const int MaxFirstStepLanes = 6;
+
+    /// <summary>Everything wrong with <paramref name="level"/>; empty when the game can play it.</summary>
+    public static IReadOnlyList<LevelProblem> Check(LevelDescription level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        var problems = CheckStructure(level);
+        if (problems.Count == 0) GeometryRules.Check(level, LayoutPlanner.Plan(level), problems);
+        return problems;
+    }
+
+    /// <summary>Throws a <see cref="LevelValidationException"/> naming <paramref name="source"/> (the level's name when none) and every problem.</summary>
+    public static void Validate(LevelDescription level, string? source = null)
+    {
+        var problems = Check(level);
+        if (problems.Count > 0) throw new LevelValidationException(source ?? level.Name, problems);
+    }
+
+    /// <summary>The rules a layout can be computed under.</summary>
+    internal static List<LevelProblem> CheckStructure(LevelDescription level)
+    {
+        var problems = new List<LevelProblem>();
+        StepRules.Check(level, problems);
+        RacerRules.Check(level, problems);
+        FeatureRules.Check(level, problems);
+        return problems;
+    }
+}
