@@ -17,7 +17,9 @@ public static class SlowMotion
         float normalStep = DefaultFixedDeltaTime;
         var time = World.Current.Time;
         time.TimeScale = motionSpeed;
-        time.FixedDeltaTime = normalStep * time.TimeScale;
+        // A stopped clock keeps its step: a zero-length step would turn the next resume into an endless
+        // run of catch-up steps.
+        if (time.TimeScale > 0f) time.FixedDeltaTime = normalStep * time.TimeScale;
     }
 
     public static void Deactivate() => Active(1f);

@@ -203,7 +203,7 @@ public sealed class World
     /// </summary>
     internal void BringToLife(IReadOnlyList<SceneObject> roots)
     {
-        var order = new List<SceneObject>();
+        var order = RentList();
         for (int i = 0; i < roots.Count; i++) CollectPostOrder(roots[i], order);
         for (int i = 0; i < order.Count; i++) order[i].IsBorn = true;
         for (int i = 0; i < order.Count; i++)
@@ -220,6 +220,19 @@ public sealed class World
             var comps = obj.Components;
             for (int c = 0; c < comps.Count; c++) comps[c].RefreshEnabledState();
         }
+        ReturnList(order);
+    }
+
+    // Lists for walking trees, reused because objects appear and change activity during play; a stack,
+    // since a created or enabled callback may copy a template or switch objects in turn.
+    private readonly Stack<List<SceneObject>> _spareLists = new();
+
+    private List<SceneObject> RentList() => _spareLists.Count > 0 ? _spareLists.Pop() : new List<SceneObject>();
+
+    private void ReturnList(List<SceneObject> list)
+    {
+        list.Clear();
+        _spareLists.Push(list);
     }
 
     private static void CollectPostOrder(SceneObject obj, List<SceneObject> into)
@@ -232,7 +245,7 @@ public sealed class World
     /// <summary>An object's activity in the hierarchy changed: enable or disable its subtree's components.</summary>
     internal void OnTreeActivityChanged(SceneObject root, bool active)
     {
-        var order = new List<SceneObject>();
+        var order = RentList();
         CollectPostOrder(root, order);
         if (active)
         {
@@ -252,6 +265,7 @@ public sealed class World
                 comps[c].RefreshEnabledState();
             }
         }
+        ReturnList(order);
     }
 
     // ---- callbacks --------------------------------------------------------------------------------

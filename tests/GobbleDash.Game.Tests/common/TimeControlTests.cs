@@ -34,6 +34,18 @@ public sealed class TimeControlTests
     }
 
     [Fact]
+    public void Slow_motion_to_a_standstill_keeps_the_step_so_resuming_runs_normal_steps()
+    {
+        SlowMotion.Active(0f);
+        Assert.Equal(0.02f, _w.World.Time.FixedDeltaTime, 6);
+
+        PauseManager.Unpause();
+        long before = _w.World.Time.FixedStepCount;
+        _w.World.Loop.RunFrame(0.1);
+        Assert.Equal(5, _w.World.Time.FixedStepCount - before);
+    }
+
+    [Fact]
     public void A_time_manager_undoes_a_pause_on_the_next_frame()
     {
         _w.LoadNow(scene => scene.CreateObject("Time").AddComponent<TimeManager>().timeSpeed = 0.75f);
