@@ -14,12 +14,10 @@ public static class GameScenes
     public static void Register(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        world.Scenes.Register(EntryScene, BuildLoadingScene);
+        world.Scenes.Register(EntryScene, LoadingSceneContent.Build);
         for (int level = 1; level <= LevelCount; level++)
             world.Scenes.Register(LevelName(level), MinimalLevelScene.Build);
     }
 
     private static string LevelName(int level) => ((Scenes)level).ToString();
-
-    private static void BuildLoadingScene(Scene scene) => scene.CreateObject(EntryScene).AddComponent<LoadingScene>();
 }

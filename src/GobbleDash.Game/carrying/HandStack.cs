@@ -1,0 +1,61 @@
+using System.Numerics;
+using Game.Scripts.Levels.StepBehaviour;
+using GobbleDash.Platform.Physics;
+using GobbleDash.Platform.Runtime;
+
+namespace Game.Scripts.PickingObjects;
+
+/// <summary>
+/// A plate in one hand with a column of slots above it, bottom first. Picking fills the lowest free slot,
+/// feeding empties the highest full one, so the full slots are always the lowest, without gaps.
+/// </summary>
+public sealed class HandStack : Component
+{
+    internal float _yOffset = 1f;
+    internal StackItem[] _stackItems = Array.Empty<StackItem>();
+    internal Rigidbody? _plateRigidbody;
+    internal Collider? _plateCollider;
+
+    public IReadOnlyList<StackItem> StackItems => _stackItems;
+
+    public StackItem? GetNextEmpty()
+    {
+        for (int i = 0; i < _stackItems.Length; i++)
+            if (!_stackItems[i]._isFull) return _stackItems[i];
+        return null;
+    }
+
+    public StackItem? GetLastFull()
+    {
+        for (int i = _stackItems.Length - 1; i >= 0; i--)
+            if (_stackItems[i]._isFull) return _stackItems[i];
+        return null;
+    }
+
+    public void DestroyStackItems(Step? subjectCurrentStep)
+    {
+        for (int i = 0; i < _stackItems.Length; i++) _stackItems[i].Fall(subjectCurrentStep);
+    }
+
+    /// <summary>Lets the plate go as a loose physical object.</summary>
+    public void ThrowPlate()
+    {
+        var plate = _plateRigidbody?.Owner ?? _plateCollider?.Owner;
+        plate?.Transform.SetParent(null, keepWorldPose: true);
+        if (_plateRigidbody is not null) _plateRigidbody.IsKinematic = false;
+        if (_plateCollider is not null) _plateCollider.IsTrigger = false;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        // The column runs along the stack's local z; each slot is turned back upright.
+        for (int i = 0; i < _stackItems.Length; i++)
+        {
+            var slot = _stackItems[i];
+            slot._index = i;
+            slot._stack = this;
+            slot.Transform.LocalPosition = new Vector3(0f, 0f, _yOffset * i);
+            slot.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        }
+    }
+}

@@ -1,0 +1,126 @@
+using Bezier.Pool;
+using Game.Scripts.Levels;
+using Game.Scripts.Levels.StepBehaviour;
+using Game.Scripts.PickingObjects;
+using GobbleDash.Platform.Physics;
+using GobbleDash.Platform.Rendering;
+using GobbleDash.Platform.Runtime;
+using GobbleDash.Platform.Timing;
+using Project.Scripts;
+
+namespace Game.Scripts.Food;
+
+/// <summary>
+/// One food item: resting in a lane, flying to or sitting on a plate, eaten by a head, or fallen to the
+/// floor. Touching a resting item announces a pick-up; a fallen item announces its fall and goes away.
+/// </summary>
+public sealed class PickableThing : Component, ITriggerEnter
+{
+    /// <summary>Fallen food lies on this layer, which meets the floor only.</summary>
+    public const int FallenLayer = 18;
+
+    internal PickableType _pickableType;
+    internal OutlineHighlight? _outlinable;
+    internal Rigidbody? _rigidbody;
+    internal Collider? _collider;
+    public RandomPlayAnimationTime? randomPlayAnimationTime;
+    public BezierPoolBase? _pickedPool;
+
+    /// <summary>The pick flight carrying this item to its slot, while one runs.</summary>
+    internal PickFlight? _pickFlight;
+
+    public static event Action<PickableThing, Step?>? OnFall;
+
+    public static event Action<SceneObject, PickableThing>? OnPlayerPicked;
+
+    public static event Action<SceneObject, PickableThing>? OnEnemyPicked;
+
+    public PickableType PickableThingType => _pickableType;
+
+    public bool IsPicked { get; private set; }
+
+    public bool Dropped { get; set; }
+
+    public bool FallDown { get; set; }
+
+    /// <summary>The point the spawner put the item on; forgotten once the item has freed it.</summary>
+    public SpawnPoint? SpawnedPoint { get; internal set; }
+
+    public OutlineHighlight? Outlinable => _outlinable;
+
+    internal void SetIsPicked(bool v)
+    {
+        if (v) FreeSpawnPoint();
+        IsPicked = v;
+        SetOutlinableVisible(!v);
+    }
+
+    internal void SetOutlinableVisible(bool v)
+    {
+        if (v && !IsPicked) randomPlayAnimationTime?.PlayIdle();
+    }
+
+    /// <summary>Drops the item off its plate as a physical body; with a step its fall is announced and it is destroyed later.</summary>
+    public void Fall(Step? subjectCurrentStep)
+    {
+        if (Dropped || FallDown) return;
+        FallDown = true;
+        // A flight still carrying the item to its slot would pull it back into the hand.
+        _pickFlight?.Abort();
+        if (!Owner.ActiveSelf) Owner.SetActive(true);
+        Owner.Layer = FallenLayer;
+        Transform.SetParent(null, keepWorldPose: true);
+        FreeSpawnPoint();
+        if (_collider is not null) _collider.IsTrigger = false;
+        if (_rigidbody is not null) _rigidbody.IsKinematic = false;
+        if (subjectCurrentStep is not null) StartRoutine(FallRoutine(subjectCurrentStep));
+    }
+
+    public void DisableRigidbodyGravity()
+    {
+        if (_rigidbody is not null) _rigidbody.UseGravity = false;
+    }
+
+    /// <summary>The end of the flight into a head: the eaten item stays on the head's plate.</summary>
+    public void DisapearOnEat()
+    {
+    }
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (IsPicked) return;
+        var obj = other.Owner;
+        if (obj.CompareTag("Player")) OnPlayerPicked?.Invoke(obj, this);
+        else if (obj.CompareTag("Enemy")) OnEnemyPicked?.Invoke(obj, this);
+    }
+
+    /// <summary>Template authoring: the highlight (when unset), body and collider from the item's own object.</summary>
+    public void Assemble()
+    {
+        _outlinable ??= GetComponent<OutlineHighlight>();
+        _rigidbody = GetComponent<Rigidbody>();
+        _collider = GetComponent<Collider>();
+    }
+
+    // An item frees its point once: a new item may rest there by the time the item falls.
+    private void FreeSpawnPoint()
+    {
+        SpawnedPoint?.Free();
+        SpawnedPoint = null;
+    }
+
+    private IEnumerator<Wait> FallRoutine(Step step)
+    {
+        yield return Wait.Seconds(1f + World.Random.Range(-1f, 1f));
+        OnFall?.Invoke(this, step);
+        yield return Wait.Seconds(2f + World.Random.Range(-1f, 1f));
+        Owner.Destroy();
+    }
+
+    internal static void ResetForTests()
+    {
+        OnFall = null;
+        OnPlayerPicked = null;
+        OnEnemyPicked = null;
+    }
+}

@@ -1,0 +1,77 @@
+using GobbleDash.Platform.Animation;
+using GobbleDash.Platform.Runtime;
+using GobbleDash.Platform.Timing;
+
+namespace Game.Scripts.Player;
+
+/// <summary>
+/// The skin's animation controller behind named operations. Repeats of the last movement trigger are
+/// dropped, and the hit reaction's clip events become the <see cref="OnCanMove"/> signal.
+/// </summary>
+public sealed class CharacterAnimation : Component, IAnimationEventReceiver
+{
+    public const string CanMoveEvent = "SetCanNotMove";
+
+    private static readonly int WalkKey = AnimatorIds.FromName("Walk");
+    private static readonly int IdleKey = AnimatorIds.FromName("Idle");
+    private static readonly int FallKey = AnimatorIds.FromName("Fall");
+    private static readonly int HitKey = AnimatorIds.FromName("Hit");
+    private static readonly int DancingKey = AnimatorIds.FromName("Dancing");
+    private static readonly int DefeatKey = AnimatorIds.FromName("Defeat");
+
+    internal Animator? _animator;
+    public bool CanMove;
+    private int _lastTrigger = -1;
+
+    public event Action<bool>? OnCanMove;
+
+    public void Walk() => SetDropping(WalkKey);
+
+    public void Idle() => SetDropping(IdleKey);
+
+    public void Fall() => SetDropping(FallKey);
+
+    public void Hit() => SetDropping(HitKey);
+
+    /// <summary>Picks one of the four dances at random.</summary>
+    public void Dancing() => _animator?.SetInteger(DancingKey, World.Random.Range(1, 5));
+
+    public void DancingDefeat() => _animator?.SetTrigger(DefeatKey);
+
+    /// <summary>Clip event of the hit reaction: 0 locks at once, 1 unlocks once the running cross-fade has had time to end.</summary>
+    public void SetCanNotMove(int v)
+    {
+        CanMove = v == 1;
+        if (v == 1)
+        {
+            float wait = _animator?.GetTransitionDuration(0) ?? 0f;
+            StartRoutine(UnlockAfter(wait));
+        }
+        else
+        {
+            OnCanMove?.Invoke(false);
+        }
+    }
+
+    void IAnimationEventReceiver.OnAnimationEvent(string name, int value)
+    {
+        if (name == CanMoveEvent) SetCanNotMove(value);
+    }
+
+    /// <summary>Authoring fill: a missing controller is the one on this object.</summary>
+    public void Assemble() => _animator ??= GetComponent<Animator>();
+
+    private void SetDropping(int trigger)
+    {
+        if (trigger == _lastTrigger) return;
+        _lastTrigger = trigger;
+        _animator?.SetTrigger(trigger);
+    }
+
+    // A lock that comes in during the wait turns this unlock into a second lock.
+    private IEnumerator<Wait> UnlockAfter(float seconds)
+    {
+        yield return seconds > 0f ? Wait.Seconds(seconds) : Wait.NextFrame;
+        OnCanMove?.Invoke(CanMove);
+    }
+}

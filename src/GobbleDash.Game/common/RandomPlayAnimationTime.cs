@@ -1,0 +1,17 @@
+using GobbleDash.Platform.Animation;
+using GobbleDash.Platform.Runtime;
+
+namespace Project.Scripts;
+
+/// <summary>Restarts a looping idle at a random phase, so items that start idling together run out of step.</summary>
+public sealed class RandomPlayAnimationTime : Component
+{
+    public const float MaxStartPhase = 0.3f;
+
+    public Animator? animator;
+
+    public void PlayIdle() => animator?.Play("Idle", -1, World.Random.Range(0f, MaxStartPhase));
+
+    /// <summary>Scene set-up: a missing controller is the first one on the object or its children.</summary>
+    public void Assemble() => animator ??= Owner.GetComponentInChildren<Animator>(includeInactive: true);
+}

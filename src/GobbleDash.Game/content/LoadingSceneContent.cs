@@ -1,0 +1,31 @@
+using GameStatesMachine;
+using GobbleDash.Platform.Rendering;
+using GobbleDash.Platform.Runtime;
+using GobbleDash.Platform.UI;
+
+namespace Game.Scripts.Content;
+
+/// <summary>
+/// The entry scene: its controller, which loads the stored level beside it, and a plain screen to look at
+/// while the level is prepared (a title and a line of text over a backdrop).
+/// </summary>
+public static class LoadingSceneContent
+{
+    public const string Title = "GobbleDash";
+    public const string Caption = "Loading...";
+
+    private static readonly Color Backdrop = new(0.11f, 0.14f, 0.22f);
+
+    public static void Build(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        scene.CreateObject(GameScenes.EntryScene).AddComponent<LoadingScene>();
+
+        var screen = scene.CreateObject("LoadingScreen");
+        // Under the level's own load window, which takes over as soon as the level scene exists.
+        screen.AddComponent<Canvas>().SortOrder = -10;
+        UiElements.Panel(scene, "Backdrop", screen.Transform, Backdrop);
+        UiElements.Label(scene, "Title", screen.Transform, UiElements.Center, new(0f, 60f), new(900f, 120f), Title, 96f);
+        UiElements.Label(scene, "Caption", screen.Transform, UiElements.Center, new(0f, -60f), new(600f, 60f), Caption, 36f);
+    }
+}

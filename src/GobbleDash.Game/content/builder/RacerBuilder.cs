@@ -1,0 +1,103 @@
+using System.Numerics;
+using Bezier.Pool;
+using Game.Scripts.Content.Levels;
+using Game.Scripts.Content.Templates;
+using Game.Scripts.PickingObjects;
+using Game.Scripts.Player;
+using GobbleDash.Platform.Physics;
+using GobbleDash.Platform.Rendering;
+using GobbleDash.Platform.Runtime;
+
+namespace Game.Scripts.Content.Builder;
+
+/// <summary>
+/// A racer: its tagged body on the root (a character mover for the player; a solid body and a larger
+/// trigger volume for an opponent), a kinematic rigid body, the racer with its picking, trail pool and
+/// finish dance, the skin's parent, one curve pool per hand and a win camera that waits for the dance.
+/// </summary>
+internal static class RacerBuilder
+{
+    public const string PlayerTag = "Player";
+    public const string EnemyTag = "Enemy";
+    public const float BodyRadius = 0.45f;
+    public const float BodyHeight = 1.8f;
+    public const float ReachRadius = 0.9f;
+
+    public static Subject Build(BuildContext context, Transform racers, RacerDescription description, Vector3 start)
+    {
+        var scene = context.Scene;
+        var root = SceneParts.Place(scene, description.Name, racers, start);
+        root.Tag = description.IsPlayer ? PlayerTag : EnemyTag;
+        root.Layer = GameLayers.Racers;
+        var center = new Vector3(0f, BodyHeight * 0.5f, 0f);
+        if (description.IsPlayer) PlayerBody(root, center);
+        else OpponentBody(root, center);
+        root.AddComponent<Rigidbody>().IsKinematic = true;
+        root.AddComponent<OutlineHighlight>();
+
+        var subject = root.AddComponent<Subject>();
+        subject.IsPlayer = description.IsPlayer;
+        subject.playerVeiw = scene.CreateObject("View", root.Transform).Transform;
+        var trails = root.AddComponent<PickParticlesPool>();
+        trails._trailRenderer = context.Templates.Trail;
+        var picking = root.AddComponent<PickNDrop>();
+        picking._subject = subject;
+        picking._pickParticlesPool = trails;
+        picking._leftBezier = HandPool(context, root, "LeftHandCurves", -SkinTemplate.HandSpread);
+        picking._rightBezier = HandPool(context, root, "RightHandCurves", SkinTemplate.HandSpread);
+        subject.pickNDrop = picking;
+        subject.finishDancing = root.AddComponent<CharacterFinishDancing>();
+        subject.winVirtualCamera = WinCamera(scene, root);
+        if (description.IsPlayer)
+        {
+            root.AddComponent<PlayerCollisions>()._pickNDrop = picking;
+            root.AddComponent<PlayerHandStacks>().pickNDrop = picking;
+        }
+        return subject;
+    }
+
+    private static void PlayerBody(SceneObject root, Vector3 center)
+    {
+        var mover = root.AddComponent<CharacterMover>();
+        mover.Radius = BodyRadius;
+        mover.Height = BodyHeight;
+        mover.Center = center;
+    }
+
+    private static void OpponentBody(SceneObject root, Vector3 center)
+    {
+        var body = root.AddComponent<CapsuleCollider>();
+        body.Radius = BodyRadius;
+        body.Height = BodyHeight;
+        body.Center = center;
+        var reach = root.AddComponent<CapsuleCollider>();
+        reach.Radius = ReachRadius;
+        reach.Height = BodyHeight + 0.4f;
+        reach.Center = center;
+        reach.IsTrigger = true;
+    }
+
+    // Each hand's pool stands where the hand is, so a pick-up flies from the nearer hand's pool.
+    private static BezierPoolBase HandPool(BuildContext context, SceneObject root, string name, float x)
+    {
+        var obj = context.Scene.CreateObject(name, root.Transform);
+        obj.Transform.LocalPosition = new Vector3(x, SkinTemplate.HandHeight, 0.35f);
+        var pool = obj.AddComponent<BezierPoolBase>();
+        pool._prototype = context.Templates.CurvePrototype;
+        return pool;
+    }
+
+    private static VirtualCamera WinCamera(Scene scene, SceneObject root)
+    {
+        var obj = scene.CreateObject("WinCamera", root.Transform);
+        obj.Transform.LocalPosition = new Vector3(0f, 3f, -6f);
+        var camera = obj.AddComponent<VirtualCamera>();
+        camera.Priority = 20;
+        camera.Follow = root.Transform;
+        camera.FollowOffset = new Vector3(0f, 3f, -6f);
+        camera.LookAt = root.Transform;
+        camera.LookAtOffset = new Vector3(0f, 1f, 0f);
+        camera.Enabled = false;
+        return camera;
+    }
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Game.Scripts.Food;
+using GobbleDash.Platform.Animation;
+using GobbleDash.Platform.Physics;
+using GobbleDash.Platform.Rendering;
+using GobbleDash.Platform.Runtime;
+using Project.Scripts;
+
+namespace Game.Scripts.Content.Templates;
+
+/// <summary>A food item: a small shape that idles, a trigger volume racers pick it up by, and a body for the fall.</summary>
+public static class FoodItemTemplate
+{
+    public const float PickRadius = 0.35f;
+
+    public static PickableThing Build(World world, PickableType kind, AnimatorDefinition idle)
+    {
+        var root = world.CreateTemplate(kind.ToString());
+        root.Layer = GameLayers.Triggers;
+        var renderer = root.AddComponent<MeshRenderer>();
+        renderer.Shape = FoodLook.FoodShape(kind);
+        renderer.LocalSize = FoodLook.FoodSize(kind);
+        renderer.SharedMaterials = new[] { new Material(kind + " food", FoodLook.FoodColor(kind)) };
+        root.AddComponent<Animator>().Definition = idle;
+        var idler = root.AddComponent<RandomPlayAnimationTime>();
+        var outline = root.AddComponent<OutlineHighlight>();
+        outline.Enabled = false;
+        var body = root.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        var collider = root.AddComponent<SphereCollider>();
+        collider.Radius = PickRadius;
+        collider.IsTrigger = true;
+        var item = root.AddComponent<PickableThing>();
+        item._pickableType = kind;
+        item.randomPlayAnimationTime = idler;
+        idler.Assemble();
+        item.Assemble();
+        return item;
+    }
+}

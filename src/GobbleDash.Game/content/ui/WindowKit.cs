@@ -1,0 +1,191 @@
+using System.Numerics;
+using Game.Scripts.Levels;
+using GobbleDash.Platform.Rendering;
+using GobbleDash.Platform.Runtime;
+using GobbleDash.Platform.UI;
+using GUIManager;
+using GUIManager.Windows;
+using Project.Scripts.DropMenu;
+using static Game.Scripts.Content.UiElements;
+
+namespace Game.Scripts.Content;
+
+/// <summary>
+/// Builds a level scene's user interface in code: a window adapter with one screen-overlay canvas per
+/// window under it, laid out by anchors so that any screen size works, and every button bound to its
+/// window's operation. The drop menu's switches are also bound to their own state switch, so their
+/// pictures flip at the press.
+/// </summary>
+public static class WindowKit
+{
+    public const string RootName = "UI";
+    public const string StartHint = "Drag to start";
+    public const string LoadingText = "Loading...";
+
+    // Sort orders: screens that cover others lie above them, the frame counter above everything.
+    public const int GameSortOrder = 10;
+    public const int PauseSortOrder = 20;
+    public const int EndSortOrder = 30;
+    public const int IntroSortOrder = 40;
+    public const int LoadSortOrder = 50;
+    public const int FpsSortOrder = 100;
+
+    private const float Margin = 24f;
+    private const float ItemSpacing = 104f;
+
+    private static readonly Color Shade = new(0f, 0f, 0f, 0.55f);
+    private static readonly Color LoadBackdrop = new(0.13f, 0.16f, 0.24f);
+
+    /// <summary>
+    /// Builds the windows under a new root object. The gameplay window takes the given level controller
+    /// and outline renderer; without them <see cref="WindowSet.Author"/> finds the scene's own later.
+    /// </summary>
+    public static WindowSet Build(Scene scene, LevelAdapter? levelAdapter = null, OutlineSwitch? outliner = null)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var root = scene.CreateObject(RootName);
+        var set = new WindowSet(root.AddComponent<UiManagerAdapter>());
+        var parent = root.Transform;
+
+        set.Load = BuildLoad(scene, parent);
+        set.Intro = BuildIntro(scene, parent);
+        BuildStart(scene, parent, set);
+        BuildPause(scene, parent, set);
+        BuildGameplay(scene, parent, set, levelAdapter, outliner);
+        set.MiniGameplay = Window<MiniGameplayUI>(scene, parent, "MiniGameplayUI", GameSortOrder);
+        BuildWin(scene, parent, set);
+        BuildLoss(scene, parent, set);
+        BuildFps(scene, parent, set);
+        set.Author();
+        return set;
+    }
+
+    private static T Window<T>(Scene scene, Transform parent, string name, int sortOrder) where T : UiWindowBase, new()
+    {
+        var obj = scene.CreateObject(name, parent);
+        obj.AddComponent<Canvas>().SortOrder = sortOrder;
+        return obj.AddComponent<T>();
+    }
+
+    private static LoadUI BuildLoad(Scene scene, Transform parent)
+    {
+        var window = Window<LoadUI>(scene, parent, "LoadUI", LoadSortOrder);
+        var backdrop = Panel(scene, "Backdrop", window.Transform, LoadBackdrop);
+        // The load screen hides the level while it is being built, and no button under it can be pressed.
+        backdrop.RaycastTarget = true;
+        Label(scene, "Loading", window.Transform, Center, Vector2.Zero, new Vector2(600f, 80f), LoadingText, 48f);
+        return window;
+    }
+
+    private static IntroUI BuildIntro(Scene scene, Transform parent)
+    {
+        var window = Window<IntroUI>(scene, parent, "IntroUI", IntroSortOrder);
+        Panel(scene, "Shade", window.Transform, Shade);
+        Label(scene, "Title", window.Transform, Center, Vector2.Zero, new Vector2(800f, 120f), "GobbleDash", 96f);
+        return window;
+    }
+
+    private static void BuildStart(Scene scene, Transform parent, WindowSet set)
+    {
+        var window = Window<StartUI>(scene, parent, "StartUI", GameSortOrder);
+        // Only labels: the whole screen stays free for the swipe that starts the race.
+        var level = Label(scene, "LevelText", window.Transform, TopCenter, new Vector2(0f, -96f), new Vector2(600f, 90f), "Level 1", 64f);
+        Label(scene, "Hint", window.Transform, BottomCenter, new Vector2(0f, 140f), new Vector2(800f, 60f), StartHint, 40f);
+        window._levelText = level;
+        set.Start = window;
+        set.LevelLabel = level;
+    }
+
+    private static void BuildPause(Scene scene, Transform parent, WindowSet set)
+    {
+        var window = Window<PauseUI>(scene, parent, "PauseUI", PauseSortOrder);
+        var size = new Vector2(UiPictures.IconSize, UiPictures.IconSize + 2f * ItemSpacing);
+        var menuObj = Element(scene, "DropMenu", window.Transform, TopRight, new Vector2(-Margin, -Margin), size);
+        var menu = menuObj.AddComponent<DropMenu>();
+
+        var background = Stretched(scene, "Background", menuObj.Transform).AddComponent<Image>();
+        background.Color = Shade;
+        background.Filled = true;
+        background.RaycastTarget = false;
+        menu._backgroundImage = background;
+        // The anchor point lies under the toggle button: the items slide out from behind it.
+        menu._defPoint = Element(scene, "DefPoint", menuObj.Transform, TopCenter, Vector2.Zero, Vector2.Zero).GetComponent<RectTransform>();
+
+        var sound = Item(scene, menuObj.Transform, "SoundItem", 1, UiPictures.SoundOn, UiPictures.SoundOff);
+        var vibration = Item(scene, menuObj.Transform, "VibrationItem", 2, UiPictures.VibrationOn, UiPictures.VibrationOff);
+        menu._menuItems.Add(sound);
+        menu._menuItems.Add(vibration);
+
+        // Last, so it lies on top of the items gathered under it.
+        var toggle = IconButton(scene, "MenuButton", window.Transform, TopRight, new Vector2(-Margin, -Margin), UiPictures.Menu);
+        toggle.Clicked += menu.Switch;
+
+        window._soundBtn = sound;
+        window._vibrationBtn = vibration;
+        set.Pause = window;
+        set.Menu = menu;
+        set.MenuButton = toggle;
+        set.SoundItem = sound;
+        set.VibrationItem = vibration;
+    }
+
+    private static DropMenuItem Item(Scene scene, Transform menu, string name, int slot, Picture first, Picture second)
+    {
+        var button = IconButton(scene, name, menu, TopCenter, new Vector2(0f, -slot * ItemSpacing), first);
+        var item = button.Owner.AddComponent<DropMenuItem>();
+        item._button = button;
+        item._btnImage = button.GetComponent<Image>();
+        item._stateFirstSprite = first;
+        item._stateSecondSprite = second;
+        button.Clicked += item.SwitchState;
+        return item;
+    }
+
+    private static void BuildGameplay(Scene scene, Transform parent, WindowSet set, LevelAdapter? levelAdapter, OutlineSwitch? outliner)
+    {
+        var window = Window<GameplayUI>(scene, parent, "GameplayUI", GameSortOrder);
+        var restart = IconButton(scene, "RestartButton", window.Transform, TopLeft, new Vector2(Margin, -Margin), UiPictures.Restart);
+        var outline = IconButton(scene, "OutlineButton", window.Transform, TopRight, new Vector2(-Margin, -Margin), UiPictures.Outline);
+        restart.Clicked += window.OnRestartLevel;
+        outline.Clicked += window.SwitchOutline;
+        window.levelAdapter = levelAdapter;
+        window._outliner = outliner;
+        set.Gameplay = window;
+        set.RestartButton = restart;
+        set.OutlineButton = outline;
+    }
+
+    private static void BuildWin(Scene scene, Transform parent, WindowSet set)
+    {
+        var window = Window<WinUI>(scene, parent, "WinUI", EndSortOrder);
+        set.WinOkButton = EndScreen(scene, window.Transform, "Level complete!");
+        set.WinOkButton.Clicked += window.OnOkButtonClick;
+        set.Win = window;
+    }
+
+    private static void BuildLoss(Scene scene, Transform parent, WindowSet set)
+    {
+        var window = Window<LossUI>(scene, parent, "LossUI", EndSortOrder);
+        set.LossOkButton = EndScreen(scene, window.Transform, "Try again!");
+        set.LossOkButton.Clicked += window.OnOkButtonClick;
+        set.Loss = window;
+    }
+
+    private static Button EndScreen(Scene scene, Transform window, string title)
+    {
+        Panel(scene, "Shade", window, Shade);
+        Label(scene, "Title", window, Center, new Vector2(0f, 80f), new Vector2(900f, 110f), title, 80f);
+        return TextButton(scene, "OkButton", window, BottomCenter, new Vector2(0f, 120f), new Vector2(280f, 100f), "OK");
+    }
+
+    private static void BuildFps(Scene scene, Transform parent, WindowSet set)
+    {
+        var window = Window<FpsUI>(scene, parent, "FpsUI", FpsSortOrder);
+        var label = Label(scene, "FpsText", window.Transform, BottomLeft, new Vector2(12f, 12f), new Vector2(360f, 28f), "", 20f);
+        label.Alignment = TextAlignment.MiddleLeft;
+        var fps = window.Owner.AddComponent<Fps>();
+        fps._fpsText = label;
+        set.FpsWindow = window;
+        set.Fps = fps;
+    }
+}

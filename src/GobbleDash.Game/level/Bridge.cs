@@ -1,0 +1,40 @@
+using Game.Scripts.Heads;
+using GobbleDash.Platform.Runtime;
+
+namespace Game.Scripts.Levels;
+
+/// <summary>Opens its own doors at the item that fills the last of the heads it watches.</summary>
+public sealed class Bridge : Component
+{
+    internal OpenDoor[] _doors = Array.Empty<OpenDoor>();
+    internal EatingHead[] _eatingHeads = Array.Empty<EatingHead>();
+
+    private Action? _check;
+
+    protected override void OnEnabled()
+    {
+        _check ??= CheckStatus;
+        for (int i = 0; i < _eatingHeads.Length; i++)
+        {
+            _eatingHeads[i].OnFull += _check;
+            _eatingHeads[i].OnEmpty += _check;
+        }
+    }
+
+    protected override void OnDisabled()
+    {
+        if (_check is null) return;
+        for (int i = 0; i < _eatingHeads.Length; i++)
+        {
+            _eatingHeads[i].OnFull -= _check;
+            _eatingHeads[i].OnEmpty -= _check;
+        }
+    }
+
+    private void CheckStatus()
+    {
+        for (int i = 0; i < _eatingHeads.Length; i++)
+            if (!_eatingHeads[i].IsFull) return;
+        for (int i = 0; i < _doors.Length; i++) _doors[i].Open();
+    }
+}

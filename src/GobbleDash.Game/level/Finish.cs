@@ -1,0 +1,35 @@
+using GobbleDash.Platform.Physics;
+using GobbleDash.Platform.Runtime;
+
+namespace Game.Scripts.Levels;
+
+/// <summary>The finish line: the first racer to enter its volume is announced, and the line closes behind it.</summary>
+public sealed class Finish : Component, ITriggerEnter
+{
+    public const string DancePointName = "DancePoint";
+
+    internal Collider? _collider;
+    internal Transform? _dancePoint;
+
+    /// <summary>The first tagged racer object to reach the finish; raised once per level.</summary>
+    public static event Action<SceneObject>? OnWinnerStay;
+
+    public Transform? DancePoint => _dancePoint;
+
+    public void OnTriggerEnter(Collider other)
+    {
+        var obj = other.Owner;
+        if (!obj.CompareTag("Player") && !obj.CompareTag("Enemy")) return;
+        if (_collider is not null) _collider.Enabled = false;
+        OnWinnerStay?.Invoke(obj);
+    }
+
+    /// <summary>Level assembly: the finish's own collider and the first "DancePoint" in its tree.</summary>
+    public void Assemble()
+    {
+        _collider = GetComponent<Collider>();
+        _dancePoint = Transform.FindDeep(DancePointName);
+    }
+
+    internal static void ResetForTests() => OnWinnerStay = null;
+}

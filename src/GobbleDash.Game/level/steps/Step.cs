@@ -1,0 +1,69 @@
+using Game.Scripts.Food;
+using Game.Scripts.PickingObjects;
+using GobbleDash.Platform.Runtime;
+
+namespace Game.Scripts.Levels.StepBehaviour;
+
+/// <summary>
+/// One stage of the race: its lanes, the food spawner they share and the step after it. A step lets
+/// through as many racers as it has lanes; its opening is announced through <see cref="OnOpenStep"/>.
+/// </summary>
+public sealed class Step : Component
+{
+    internal FoodSpawner? _foodSpawner;
+    internal List<SubStep> _subSteps = new();
+    internal Step? _nextStep;
+
+    /// <summary>A racer asks to leave its step: its kind, the racer and the next step (none after the last).</summary>
+    public static event Action<PickableType, Subject, Step?>? OnOpenStep;
+
+    public FoodSpawner? FoodSpawner
+    {
+        get => _foodSpawner;
+        set => _foodSpawner = value;
+    }
+
+    public List<SubStep> SubSteps => _subSteps;
+
+    public Step? Next() => _nextStep;
+
+    /// <summary>True when the first lane of the kind has every task complete; false without such a lane.</summary>
+    public bool CanOpenStep(PickableType type)
+    {
+        var lane = FindSubStep(type);
+        return lane is not null && !lane.Next();
+    }
+
+    public void OpenStep(PickableType type, Subject subject) => OnOpenStep?.Invoke(type, subject, _nextStep);
+
+    /// <summary>The current task of the first lane of the kind.</summary>
+    public IStepTask? GetTask(PickableType targetType) => GetSubStep(targetType).Current;
+
+    public SubStep GetSubStep(PickableType targetType) =>
+        FindSubStep(targetType) ?? throw new ArgumentException(
+            string.Format("StepTask with '{0}' type doesn't exist in '{1}' step", targetType, Name));
+
+    /// <summary>The first lane nobody has taken yet, or none.</summary>
+    public SubStep? GetFreeSubstep()
+    {
+        for (int i = 0; i < _subSteps.Count; i++)
+            if (!_subSteps[i].IsBusy) return _subSteps[i];
+        return null;
+    }
+
+    /// <summary>Level assembly: the spawner (when unset) and the lanes, from this object and its descendants.</summary>
+    public void Assemble()
+    {
+        _foodSpawner ??= Owner.GetComponentInChildren<FoodSpawner>(includeInactive: true);
+        _subSteps = new List<SubStep>(Owner.GetComponentsInChildren<SubStep>(includeInactive: true));
+    }
+
+    private SubStep? FindSubStep(PickableType type)
+    {
+        for (int i = 0; i < _subSteps.Count; i++)
+            if (_subSteps[i].SubStepType == type) return _subSteps[i];
+        return null;
+    }
+
+    internal static void ResetForTests() => OnOpenStep = null;
+}

@@ -1,0 +1,34 @@
+using System.Globalization;
+using GobbleDash.Platform.Runtime;
+using GobbleDash.Platform.UI;
+
+namespace GUIManager.Windows;
+
+/// <summary>
+/// The frame-rate label: a moving average of the real frame time, written out at the fixed-step rate.
+/// While the game is paused no fixed steps run and the label keeps its last text.
+/// </summary>
+public sealed class Fps : Component, IFrameUpdate, IFixedStep
+{
+    public const string Format = "fps: {0:0.} | msec: {1:0.00}";
+
+    private const float Smoothing = 0.1f;
+
+    internal TextLabel? _fpsText;
+    internal float _deltaTime;
+
+    // The label is formatted again only when the average has moved, so a steady frame rate costs no garbage.
+    private float _writtenDeltaTime = float.NaN;
+
+    /// <summary>Scene set-up: a missing label is the one on this object.</summary>
+    public void Assemble() => _fpsText ??= GetComponent<TextLabel>();
+
+    public void OnFrame() => _deltaTime += (World.Time.UnscaledDeltaTime - _deltaTime) * Smoothing;
+
+    public void OnFixedStep()
+    {
+        if (_fpsText is null || _deltaTime.Equals(_writtenDeltaTime)) return;
+        _writtenDeltaTime = _deltaTime;
+        _fpsText.Text = string.Format(CultureInfo.InvariantCulture, Format, 1f / _deltaTime, _deltaTime * 1000f);
+    }
+}
