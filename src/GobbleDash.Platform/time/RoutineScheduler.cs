@@ -102,7 +102,7 @@ internal sealed class RoutineScheduler
         {
             WaitKind.GameSeconds => Clock.FrameGameTicks >= routine.DueTicks,
             WaitKind.RealSeconds => Clock.RealTicks >= routine.DueTicks,
-            WaitKind.While => Clock.FrameCount > routine.DueTicks && !(wait.Condition?.Invoke() ?? false),
+            WaitKind.While => Clock.FrameCount > routine.DueTicks && (wait.Condition?.Invoke() ?? false) == wait.UntilCondition,
             WaitKind.Routine => wait.Other is null || wait.Other.IsDone,
             _ => Clock.FrameCount > routine.DueTicks,
         };

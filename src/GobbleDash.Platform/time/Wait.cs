@@ -12,13 +12,17 @@ public readonly struct Wait
     internal IEnumerator<Wait>? Nested { get; }
     internal Routine? Other { get; }
 
-    private Wait(WaitKind kind, long ticks = 0, Func<bool>? condition = null, IEnumerator<Wait>? nested = null, Routine? other = null)
+    /// <summary>True when the routine waits until the condition holds rather than while it holds.</summary>
+    internal bool UntilCondition { get; }
+
+    private Wait(WaitKind kind, long ticks = 0, Func<bool>? condition = null, IEnumerator<Wait>? nested = null, Routine? other = null, bool until = false)
     {
         Kind = kind;
         Ticks = ticks;
         Condition = condition;
         Nested = nested;
         Other = other;
+        UntilCondition = until;
     }
 
     public static Wait NextFrame => default;
@@ -38,7 +42,7 @@ public readonly struct Wait
     public static Wait While(Func<bool> condition) => new(WaitKind.While, condition: condition);
 
     /// <summary>Waits, testing once per frame, until the condition holds.</summary>
-    public static Wait Until(Func<bool> condition) => new(WaitKind.While, condition: () => !condition());
+    public static Wait Until(Func<bool> condition) => new(WaitKind.While, condition: condition, until: true);
 
     /// <summary>Runs another routine body inside this one and resumes when it ends.</summary>
     public static Wait For(IEnumerator<Wait> nested) => new(WaitKind.Nested, nested: nested);

@@ -88,6 +88,21 @@ public class RoutineTests
     }
 
     [Fact]
+    public void An_until_wait_resumes_once_its_condition_holds()
+    {
+        var w = new TestWorld();
+        var owner = w.Create("o").AddComponent<Owner>();
+        var log = new List<string>();
+        bool open = false;
+        owner.StartRoutine(Mark(Wait.Until(() => open), log, "opened"));
+        w.Frames(3);
+        Assert.Empty(log);
+        open = true;
+        w.Frames(1);
+        Assert.Equal(new[] { "opened" }, log);
+    }
+
+    [Fact]
     public void Routines_end_with_their_object()
     {
         var w = new TestWorld();
