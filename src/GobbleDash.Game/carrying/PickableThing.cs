@@ -76,6 +76,13 @@ public sealed class PickableThing : Component, ITriggerEnter
         if (subjectCurrentStep is not null) StartRoutine(FallRoutine(subjectCurrentStep));
     }
 
+    /// <summary>Removes a resting item from the court, freeing its spawn point first.</summary>
+    internal void TakeOffCourt()
+    {
+        FreeSpawnPoint();
+        Owner.Destroy();
+    }
+
     public void DisableRigidbodyGravity()
     {
         if (_rigidbody is not null) _rigidbody.UseGravity = false;

@@ -38,7 +38,14 @@ public sealed class PlayerHandStacks : Component
         var racer = picking.Subject;
         if (racer is null || !racer.IsActive || racer.CurrentStep is not { } step || !step.CanOpenStep(racer.TargetType)) return;
         racer.IsActive = false;
-        step.OpenStep(racer.TargetType, racer);
-        racer.IsActive = true;
+        // A failing listener must not leave the player out of the race for good.
+        try
+        {
+            step.OpenStep(racer.TargetType, racer);
+        }
+        finally
+        {
+            racer.IsActive = true;
+        }
     }
 }

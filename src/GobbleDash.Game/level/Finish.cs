@@ -1,3 +1,4 @@
+using Game.Scripts.PickingObjects;
 using GobbleDash.Platform.Physics;
 using GobbleDash.Platform.Runtime;
 
@@ -11,7 +12,7 @@ public sealed class Finish : Component, ITriggerEnter
     internal Collider? _collider;
     internal Transform? _dancePoint;
 
-    /// <summary>The first tagged racer object to reach the finish; raised once per level.</summary>
+    /// <summary>The first racer object to reach the finish; raised once per level.</summary>
     public static event Action<SceneObject>? OnWinnerStay;
 
     public Transform? DancePoint => _dancePoint;
@@ -20,6 +21,12 @@ public sealed class Finish : Component, ITriggerEnter
     {
         var obj = other.Owner;
         if (!obj.CompareTag("Player") && !obj.CompareTag("Enemy")) return;
+        // Only a racer can end the race, so anything else must not close the line behind it.
+        if (obj.GetComponent<Subject>() is null)
+        {
+            World.Log.Warning($"'{obj.Name}' reached the finish but is no racer.");
+            return;
+        }
         if (_collider is not null) _collider.Enabled = false;
         OnWinnerStay?.Invoke(obj);
     }

@@ -47,6 +47,14 @@ public sealed class FoodSpawner : Component
         }
     }
 
+    /// <summary>Whether some point is free right now.</summary>
+    public bool HasFreePoint()
+    {
+        for (int i = 0; i < _spawnPoints.Count; i++)
+            if (!_spawnPoints[i]._isBusy) return true;
+        return false;
+    }
+
     private SpawnPoint? RandomFreePoint()
     {
         _freePoints.Clear();

@@ -15,6 +15,7 @@ internal static class LaneOpening
         var lane = subject.CurrentSubStep;
         if (lane is null || lane.WasOpen) return;
         lane.WasOpen = true;
+        lane.ClearRestingFood();
         lane.flagEngine?.GetUp();
         if (subject.IsPlayer) lane.SetExitLightGreen();
         for (int i = 0; i < lane.endDoors.Length; i++)
@@ -32,15 +33,20 @@ internal static class LaneOpening
     private static void MoveOn(LevelAdapter level, PickableType pickableType, Subject subject, Step nextStep)
     {
         var free = nextStep.GetFreeSubstep();
-        if (free is null)
+        if (free is null && subject.IsPlayer)
         {
             // The player is never left without a lane: it stays where it is and is out at once.
-            if (subject.IsPlayer) level.KnockOutPlayer();
-            else subject.IsActive = false;
+            level.KnockOutPlayer();
             return;
         }
         subject.CurrentStep = nextStep;
         subject.CurrentSubStep = free;
+        if (free is null)
+        {
+            // An opponent with nowhere to go waits in the full step and takes no further part.
+            subject.IsActive = false;
+            return;
+        }
         if (subject.IsPlayer)
         {
             free.SetEnterLightGreen();

@@ -29,7 +29,7 @@ public sealed class WholeRaceTests
         Assert.Equal(outcome, outcomes[0]);
         Assert.Equal(winner, level.Adapter.Winner!.Name);
         Assert.Equal(0, w.World.ExceptionCount);
-        // Replacement food may find the court full; the spawner says so and that is all.
+        // Food asked for while the court is full is reported by the spawner; the lane gets it once a point frees up.
         Assert.All(w.Errors, e => Assert.StartsWith("Point to spawn", e));
         if (outcome == "knockout") return;
         // The race went the whole way: every lane the winner took opened, and the finish closed behind it.

@@ -10,7 +10,7 @@ namespace Game.Scripts.Levels.StepBehaviour;
 /// A lane of a step: taken by at most one racer, typed with that racer's food kind, filled with its food,
 /// and complete once every task is. It drives its lanterns, board, flag and blocking colliders.
 /// </summary>
-public sealed class SubStep : Component
+public sealed class SubStep : Component, IFixedStep
 {
     public LanternColorController? enterDoorLantern;
     public LanternColorController? exitDoorLantern;
@@ -36,11 +36,15 @@ public sealed class SubStep : Component
     public Vector3 nextPlateOffset;
 
     private Action? _onTaskComplete;
+    private int _shortfall;
 
     public List<IStepTask> Tasks => _stepTasks;
 
     /// <summary>The food spawned for this lane that still exists after the last refresh.</summary>
     public IReadOnlyList<PickableThing> PickableThings => _pickableThings;
+
+    /// <summary>Items this lane asked its spawner for but did not get yet.</summary>
+    public int Shortfall => _shortfall;
 
     /// <summary>Finds the first incomplete task and makes it <see cref="Current"/>; false when every task is complete.</summary>
     public bool Next()
@@ -69,15 +73,49 @@ public sealed class SubStep : Component
         PickableThingPrefab = prefab;
         _pickableThings.Clear();
         foodSpawner.SpawnItemsRandomly(prefab, amountOfFood, _pickableThings);
+        // Shared points may all be held by other lanes right now; what is missing comes once one frees up.
+        _shortfall = Math.Max(amountOfFood - _pickableThings.Count, 0);
         RefreshItems();
         if (Next() && Current is not null) flagEngine?.SetTarget(Current.GetPosition());
     }
 
     public void SpawnRandomOne()
     {
-        if (_foodSpawner is null || PickableThingPrefab is null) return;
+        // An opened lane has no racer left to feed, so food put there would only hold a point for good.
+        if (WasOpen || _foodSpawner is null || PickableThingPrefab is null) return;
+        int before = _pickableThings.Count;
+        _foodSpawner.SpawnItemsRandomly(PickableThingPrefab, 1, _pickableThings);
+        if (_pickableThings.Count == before) _shortfall++;
+        RefreshItems();
+    }
+
+    /// <summary>Hands a missing item over as soon as a point of the step is free again.</summary>
+    public void OnFixedStep()
+    {
+        if (_shortfall <= 0 || WasOpen || _foodSpawner is null || PickableThingPrefab is null || !_foodSpawner.HasFreePoint()) return;
+        _shortfall--;
         _foodSpawner.SpawnItemsRandomly(PickableThingPrefab, 1, _pickableThings);
         RefreshItems();
+    }
+
+    /// <summary>The racer has left: food still resting here is taken off the court and its points freed.</summary>
+    internal void ClearRestingFood()
+    {
+        // Leftovers of a lane nobody works in any more would keep the step's shared points busy for good.
+        _shortfall = 0;
+        int keep = 0;
+        for (int i = 0; i < _pickableThings.Count; i++)
+        {
+            var item = _pickableThings[i];
+            if (!item.Exists) continue;
+            if (!item.IsPicked && !item.Dropped && !item.FallDown)
+            {
+                item.TakeOffCourt();
+                continue;
+            }
+            _pickableThings[keep++] = item;
+        }
+        _pickableThings.RemoveRange(keep, _pickableThings.Count - keep);
     }
 
     public void SetOutlinable(bool v)
