@@ -40,6 +40,7 @@ internal sealed class GameTestWorld
         GameSettings.ResetForTests();
         SoundUtil.ResetForTests();
         SlowMotion.ResetForTests();
+        TarveloInitializer.ResetForTests();
     }
 
     /// <summary>Builds a scene from <paramref name="build"/> at once and makes it the active scene.</summary>

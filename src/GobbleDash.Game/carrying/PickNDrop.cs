@@ -107,6 +107,12 @@ public sealed class PickNDrop : Component
         _pickedThings.Clear();
     }
 
+    /// <summary>
+    /// The carried items have fallen off (the player's fall into a pit): the racer carries nothing from now on,
+    /// as after a lost bump, so it no longer counts as carrying in a bump or for its lane's flag.
+    /// </summary>
+    internal void ForgetDroppedLoad() => _pickedThings.Clear();
+
     /// <summary>Public hook without a caller in the game: a hit racer is pushed along the sender's forward axis.</summary>
     public void ThrowBody(SceneObject sender)
     {

@@ -16,7 +16,7 @@ public static class GameScenes
         ArgumentNullException.ThrowIfNull(world);
         world.Scenes.Register(EntryScene, LoadingSceneContent.Build);
         for (int level = 1; level <= LevelCount; level++)
-            world.Scenes.Register(LevelName(level), MinimalLevelScene.Build);
+            world.Scenes.Register(LevelName(level), LevelScene.Factory(level));
     }
 
     private static string LevelName(int level) => ((Scenes)level).ToString();

@@ -6,9 +6,9 @@ using Project.Scripts;
 namespace Game.Scripts.Content;
 
 /// <summary>
-/// The level scene every level name builds until the level files and their builder exist: the state
-/// machine with its seven states, the window adapter, the frame-rate pin and a loading group, enough
-/// for the whole cycle of loading scene and level scene to run.
+/// A level scene without a level: the state machine with its seven states, the window adapter, the
+/// frame-rate pin and a loading group, for trying the flow on its own. With no level to prepare it stays
+/// in the load state; the game's levels are built by <see cref="LevelScene"/>.
 /// </summary>
 public static class MinimalLevelScene
 {

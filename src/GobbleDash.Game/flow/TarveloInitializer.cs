@@ -19,7 +19,7 @@ public sealed class TarveloInitializer : Component
     private AnalyticsService? _subscribedTo;
 
     /// <summary>Whether reports can be made: a live hook whose service is initialised.</summary>
-    public static bool IsReady => instance.IsAlive() && instance.isInitialized;
+    public static bool IsReady => instance.IsAlive() && instance.isInitialized && ReferenceEquals(instance.World, World.CurrentOrNull);
 
     /// <summary>The service's initialised event: marks the hook ready and makes the once-per-run main-menu report.</summary>
     public void OnInitialized()
@@ -30,7 +30,8 @@ public sealed class TarveloInitializer : Component
 
     protected override void OnCreated()
     {
-        if (!instance.IsAlive())
+        // A hook of a world that is no longer running (an earlier run in the same process) does not count.
+        if (!instance.IsAlive() || !ReferenceEquals(instance.World, World))
         {
             instance = this;
             World.Scenes.KeepAcrossLoads(Owner);

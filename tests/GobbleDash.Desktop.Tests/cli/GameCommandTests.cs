@@ -24,7 +24,7 @@ public sealed class GameCommandTests : IDisposable
         int code = RunHeadless();
 
         Assert.Equal(ExitCodes.Success, code);
-        Assert.Contains("info: LOADING: 1/1", _err.ToString());
+        Assert.Matches(@"info: LOADING: (\d+)/\1", _err.ToString());
         Assert.Contains("Level1 ready", _err.ToString());
         Assert.Equal(string.Empty, _out.ToString());
     }

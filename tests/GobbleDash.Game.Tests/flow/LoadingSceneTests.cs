@@ -19,6 +19,17 @@ public sealed class LoadingSceneTests
 
     private bool LoadingSceneGone() => !Scenes.HasPendingOperations && Scenes.GetSceneByName(GameScenes.EntryScene) is null;
 
+    // A level prepares over a few dozen fixed steps before its start screen is ready.
+    private const int LevelReadyFrames = 120;
+
+    private List<string> LoadingLines() => _w.Texts(LogLevel.Info).Where(t => t.StartsWith("LOADING: ", StringComparison.Ordinal)).ToList();
+
+    private static bool IsComplete(string line)
+    {
+        var parts = line["LOADING: ".Length..].Split('/');
+        return parts[0] == parts[1];
+    }
+
     [Theory]
     [InlineData(null, "Level1")]
     [InlineData(4, "Level4")]
@@ -31,13 +42,17 @@ public sealed class LoadingSceneTests
 
         Assert.True(_w.RunUntil(() => Scenes.GetSceneByName(level) is not null, 10));
         Assert.NotNull(Scenes.GetSceneByName(GameScenes.EntryScene));
-        Assert.True(_w.RunUntil(LoadingSceneGone, 10));
+        Assert.True(_w.RunUntil(LoadingSceneGone, LevelReadyFrames));
 
         Assert.Equal(level, Scenes.ActiveScene?.Name);
-        Assert.Single(Scenes.LoadedScenes);
-        Assert.Equal(new[] { "LOADING: 1/1" }, _w.Texts(LogLevel.Info));
+        // Only the level remains, beside the scene that keeps the analytics hook across loads.
+        Assert.Equal(new[] { level }, Scenes.LoadedScenes.Where(s => s.Name != SceneManager.KeptSceneName).Select(s => s.Name));
+        var lines = LoadingLines();
+        Assert.NotEmpty(lines);
+        Assert.True(IsComplete(lines[^1]), lines[^1]);
+        Assert.Single(lines, IsComplete);
         Assert.Empty(_w.Texts(LogLevel.Error));
-        Assert.IsType<LoadState>(GameStatesCore.CurrentState);
+        Assert.IsType<StartState>(GameStatesCore.CurrentState);
     }
 
     [Fact]
@@ -69,16 +84,16 @@ public sealed class LoadingSceneTests
     public void Loading_the_loading_scene_again_replaces_the_level_and_runs_the_cycle_once_more()
     {
         StartRun();
-        Assert.True(_w.RunUntil(LoadingSceneGone, 10));
+        Assert.True(_w.RunUntil(LoadingSceneGone, LevelReadyFrames));
         var first = Scenes.ActiveScene;
         LoadingPrefs.SetTargetLevel(2);
 
         Scenes.LoadSceneAsync(GameScenes.EntryScene);
         _w.Frames(1);
-        Assert.True(_w.RunUntil(LoadingSceneGone, 10));
+        Assert.True(_w.RunUntil(LoadingSceneGone, LevelReadyFrames));
 
         Assert.False(first!.IsLoaded);
         Assert.Equal("Level2", Scenes.ActiveScene?.Name);
-        Assert.Equal(new[] { "LOADING: 1/1", "LOADING: 1/1" }, _w.Texts(LogLevel.Info));
+        Assert.Equal(2, LoadingLines().Count(IsComplete));
     }
 }

@@ -87,6 +87,8 @@ public sealed class PlayerAnimations : Component
         Animation?.Fall();
         var subject = _subject;
         subject?.characterView?.DestroyStacks(subject.CurrentStep, false);
+        // The items are gone from the hands, so they are gone from the load too.
+        subject?.pickNDrop?.ForgetDroppedLoad();
         StartRoutine(FallAndRespawn());
     }
 

@@ -39,8 +39,13 @@ public readonly record struct FloorRect(float MinX, float MinZ, float MaxX, floa
     }
 
     /// <summary>The box of a fall-pit volume under this rectangle, deep enough to catch a body dropping a fixed step's push.</summary>
+    /// <summary>
+    /// The volume that catches a racer falling through this gap. It reaches well past the gap's edges, below
+    /// the floor, because the mover can turn a push down a pit's edge into a slide under the next floor.
+    /// </summary>
     public LayoutBox FallPitVolume => LayoutBox.FromMinMax(
-        new Vector3(MinX, -LayoutMetrics.FallPitBottom, MinZ), new Vector3(MaxX, -LayoutMetrics.FallPitTop, MaxZ));
+        new Vector3(MinX - LayoutMetrics.FallPitMargin, -LayoutMetrics.FallPitBottom, MinZ - LayoutMetrics.FallPitMargin),
+        new Vector3(MaxX + LayoutMetrics.FallPitMargin, -LayoutMetrics.FallPitTop, MaxZ + LayoutMetrics.FallPitMargin));
 
     // Only the bounds: the boxes derived from them would bury the numbers that matter in messages.
     private bool PrintMembers(StringBuilder builder)

@@ -72,6 +72,7 @@ public static class LayoutMetrics
     /// </summary>
     public const float FallPitTop = FloorThickness + 0.1f;
     public const float FallPitBottom = 24f;
+    public const float FallPitMargin = 10f;
 
     public const float MinRunOut = 6f;
     public const float MaxRunOut = 100f;

@@ -1,4 +1,5 @@
 using GobbleDash.Platform.Runtime;
+using GobbleDash.Platform.Services;
 using GobbleDash.Platform.Timing;
 using GUIManager;
 
@@ -11,7 +12,11 @@ public sealed class LossState : Component, IGameState
 
     public GameStates State() => GameStates.Loss;
 
-    public void Execute() => StartRoutine(ShowWindowLater());
+    public void Execute()
+    {
+        if (TarveloInitializer.IsReady) AnalyticsService.Of(World).LevelFailed();
+        StartRoutine(ShowWindowLater());
+    }
 
     public void Exit() => GameUIManager.Hide(WindowType.Loss);
 

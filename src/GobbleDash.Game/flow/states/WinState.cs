@@ -1,4 +1,5 @@
 using GobbleDash.Platform.Runtime;
+using GobbleDash.Platform.Services;
 using GobbleDash.Platform.Timing;
 using GUIManager;
 
@@ -19,6 +20,7 @@ public sealed class WinState : Component, IGameState
 
     public void Execute()
     {
+        if (TarveloInitializer.IsReady) AnalyticsService.Of(World).LevelCompleted();
         LoadingPrefs.SetTargetLevel(LoadingPrefs.GetTargetLevel() + 1);
         OnWin?.Invoke();
         StartRoutine(ShowWindowLater());

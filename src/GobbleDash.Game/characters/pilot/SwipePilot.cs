@@ -1,0 +1,313 @@
+using System.Numerics;
+using Game.Scripts.Heads;
+using Game.Scripts.Levels;
+using Game.Scripts.Levels.StepBehaviour;
+using Game.Scripts.PickingObjects;
+using Game.Scripts.Player;
+using GameStatesMachine;
+using GobbleDash.Platform.Input;
+using GobbleDash.Platform.Navigation;
+using GobbleDash.Platform.Runtime;
+using GobbleDash.Platform.UI;
+
+namespace Game.Scripts.Pilot;
+
+/// <summary>
+/// Plays the player the way a person would, through the world's pointer: once the start screen is ready
+/// it drags from the middle of the screen, and from then on holds the drag in the direction it wants to
+/// run, letting go to stand. It collects the nearest free food of its lane, carries it through the lane's
+/// door waypoint to the current head and stands there until the load is eaten, then moves on to the next
+/// step and finally runs to the finish. It reads only what the screen shows: where things stand, which
+/// food is free, how full the plates and heads are, and the walkable floor; it never touches the game
+/// beyond the pointer. A world system, so one call serves every level of a run.
+/// </summary>
+public sealed class SwipePilot : IInputSystem
+{
+    /// <summary>Ahead of the pointer, so what the pilot does is that frame's input.</summary>
+    public const int Order = PointerInput.Order - 10;
+
+    /// <summary>How far from the touch-down point the finger is held, in pixels.</summary>
+    public const float DragRadius = 90f;
+
+    /// <summary>At a head the pilot stands once it is this close to where food is handed over.</summary>
+    public const float StandDistance = 0.35f;
+
+    public const float WaypointReach = 0.3f;
+    public const float DoorReach = 0.8f;
+
+    private const int ReplanFrames = 20;
+    private const int StuckFrames = 45;
+    private const float StuckDistance = 0.25f;
+    private const int SidestepFrames = 30;
+
+    private readonly World _world;
+    private readonly PointerInput _pointer;
+    private readonly List<Vector3> _path = new();
+    private int _pathIndex;
+    private Vector3 _pathGoal;
+    private int _planAge;
+    private bool _hasRoute;
+
+    private LevelAdapter? _level;
+    private Subject? _player;
+    private PlayerMovement? _movement;
+    private StartState? _start;
+    private bool _raceStarted;
+
+    private bool _held;
+    private int _wiggle;
+
+    private SubStep? _lane;
+    private bool _delivering;
+    private bool _throughDoor;
+
+    private Vector3 _stuckAnchor;
+    private int _stuckFrames;
+    private int _sidestep;
+
+    private SwipePilot(World world)
+    {
+        _world = world;
+        _pointer = PointerInput.Of(world);
+    }
+
+    /// <summary>The world's pilot, switched on; it plays every level the world loads from now on.</summary>
+    public static SwipePilot Enable(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var pilot = world.GetOrAddSystem(static w => new SwipePilot(w));
+        pilot.Enabled = true;
+        return pilot;
+    }
+
+    /// <summary>While off, the pilot keeps its finger off the screen.</summary>
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>Swipe drags begun, the first of them the one that starts the race.</summary>
+    public int Drags { get; private set; }
+
+    int IInputSystem.InputOrder => Order;
+
+    void IInputSystem.ProcessInput()
+    {
+        if (!Enabled || !FindLevel())
+        {
+            LetGo();
+            return;
+        }
+        var movement = _movement!;
+        if (!movement.ActiveControl || movement.ControlEnded)
+        {
+            // One drag starts the race once the start screen is up; a player without control just waits.
+            if (!_raceStarted && !movement.ControlEnded && _start is { isReady: true }) Drag(Vector2.UnitY);
+            else LetGo();
+            return;
+        }
+        _raceStarted = true;
+        var goal = Goal();
+        if (goal is { } target && Steer(target, out var direction)) Drag(direction);
+        else LetGo();
+    }
+
+    // ---- what to do ----------------------------------------------------------------------------
+
+    private Vector3? Goal()
+    {
+        var me = _player!;
+        if (me.Finish) return me.FinishPosition;
+        var lane = me.CurrentSubStep;
+        if (lane is null) return null;
+        if (!ReferenceEquals(lane, _lane))
+        {
+            _lane = lane;
+            _delivering = false;
+            _throughDoor = false;
+        }
+
+        var head = FirstUnfinished(lane, out int needed);
+        // A finished lane opens at the head the player stands at.
+        if (head is null) return lane.Tasks.Count > 0 ? lane.Tasks[lane.Tasks.Count - 1].GetPosition() : null;
+
+        var position = Position;
+        int carried = me.pickNDrop?.PickedThings.Count ?? 0;
+        var food = me.FindNearestPickableThing(position);
+        if (carried == 0)
+        {
+            _delivering = false;
+            _throughDoor = false;
+        }
+        else if (!_delivering && (carried >= Math.Min(Capacity(me), needed) || food is null))
+        {
+            _delivering = true;
+        }
+
+        if (!_delivering) return food?.Transform.Position;
+        var door = lane.doorEnterPoint;
+        if (!_throughDoor && door is not null)
+        {
+            if (Flat(position, door.Transform.Position) > DoorReach) return door.Transform.Position;
+            _throughDoor = true;
+        }
+        return head.GetPosition();
+    }
+
+    /// <summary>The lane's first head still to fill, and how many items the lane still wants in all.</summary>
+    private static IStepTask? FirstUnfinished(SubStep lane, out int needed)
+    {
+        needed = 0;
+        IStepTask? first = null;
+        var tasks = lane.Tasks;
+        for (int i = 0; i < tasks.Count; i++)
+        {
+            if (tasks[i].IsComplete()) continue;
+            first ??= tasks[i];
+            needed += tasks[i] is EatingHead head ? Math.Max(head.ItemsToFull - head.EatenCount, 1) : 1;
+        }
+        return first;
+    }
+
+    private static int Capacity(Subject me)
+    {
+        var hands = me.characterView?.handsStacks;
+        if (hands is null) return 1;
+        int slots = 0;
+        for (int i = 0; i < hands.Length; i++) slots += hands[i].StackItems.Count;
+        return Math.Max(slots, 1);
+    }
+
+    // ---- how to get there ------------------------------------------------------------------------
+
+    /// <summary>The screen direction to hold toward <paramref name="goal"/>; false to stand (there, or no way yet).</summary>
+    private bool Steer(Vector3 goal, out Vector2 direction)
+    {
+        direction = Vector2.Zero;
+        var position = Position;
+        if (Flat(position, goal) <= StandDistance) return false;
+
+        bool goalMoved = Flat(goal, _pathGoal) > WaypointReach;
+        if (--_planAge <= 0 || goalMoved) Plan(position, goal);
+        if (!_hasRoute) return false;
+        while (_pathIndex < _path.Count - 1 && Flat(position, _path[_pathIndex]) <= WaypointReach) _pathIndex++;
+        var toward = _path[_pathIndex] - position;
+        var flat = new Vector2(toward.X, toward.Z);
+        if (flat.LengthSquared() < 1e-8f) return false;
+        direction = Vector2.Normalize(flat);
+        direction = Unstuck(position, direction);
+        return true;
+    }
+
+    private void Plan(Vector3 from, Vector3 goal)
+    {
+        _pathGoal = goal;
+        _planAge = ReplanFrames;
+        _pathIndex = 0;
+        var grid = NavigationWorld.Of(_world).Grid;
+        if (grid is null)
+        {
+            // No walkable floor to read: head straight for it.
+            _path.Clear();
+            _path.Add(goal);
+            _hasRoute = true;
+            return;
+        }
+        // Across open floor the way is straight; the search is for corners, doors and pits.
+        if (grid.IsWalkable(from) && grid.IsWalkable(goal) && grid.HasLineOfSight(from, goal))
+        {
+            _path.Clear();
+            _path.Add(goal);
+            _hasRoute = true;
+            return;
+        }
+        _hasRoute = grid.FindPath(from, goal, _path);
+        // No way yet (a door still closed): look again a little later rather than every frame.
+        if (!_hasRoute) _planAge = ReplanFrames / 2;
+    }
+
+    // Bodies in the way (an opponent at a corridor's mouth) stop the player; a sidestep gets it past.
+    private Vector2 Unstuck(Vector3 position, Vector2 direction)
+    {
+        if (_sidestep > 0)
+        {
+            _sidestep--;
+            return Vector2.Normalize(direction + new Vector2(-direction.Y, direction.X) * 1.5f);
+        }
+        if (Flat(position, _stuckAnchor) > StuckDistance)
+        {
+            _stuckAnchor = position;
+            _stuckFrames = 0;
+        }
+        else if (++_stuckFrames > StuckFrames)
+        {
+            _stuckFrames = 0;
+            _sidestep = SidestepFrames;
+            _planAge = 0;
+        }
+        return direction;
+    }
+
+    // ---- the finger ------------------------------------------------------------------------------
+
+    private void Drag(Vector2 direction)
+    {
+        var centre = UiScreen.Of(_world).Size * 0.5f;
+        if (!_held)
+        {
+            _pointer.Press(centre);
+            _held = true;
+            Drags++;
+        }
+        // A finger is never perfectly still: the pixel of wobble makes every frame a movement sample.
+        _wiggle ^= 1;
+        _pointer.Move(centre + direction * (DragRadius + _wiggle));
+    }
+
+    private void LetGo()
+    {
+        if (!_held) return;
+        _pointer.Release();
+        _held = false;
+        _stuckFrames = 0;
+    }
+
+    // ---- finding the level -----------------------------------------------------------------------
+
+    private bool FindLevel()
+    {
+        if (_level.IsAlive() && _movement.IsAlive()) return true;
+        Forget();
+        var scenes = _world.Scenes.LoadedScenes;
+        for (int i = 0; i < scenes.Count && _level is null; i++) _level = scenes[i].FindFirst<LevelAdapter>();
+        if (_level is null) return false;
+        var racers = _level.subjects;
+        for (int i = 0; i < racers.Count; i++)
+            if (racers[i].IsPlayer) _player = racers[i];
+        _movement = _player?.GetComponent<PlayerMovement>();
+        _start = _level.Owner.Scene?.FindFirst<StartState>();
+        return _movement is not null;
+    }
+
+    private void Forget()
+    {
+        _level = null;
+        _player = null;
+        _movement = null;
+        _start = null;
+        _raceStarted = false;
+        _lane = null;
+        _delivering = false;
+        _throughDoor = false;
+        _hasRoute = false;
+        _planAge = 0;
+        _sidestep = 0;
+        _stuckFrames = 0;
+    }
+
+    private Vector3 Position => _player!.Transform.Position;
+
+    private static float Flat(Vector3 a, Vector3 b)
+    {
+        float dx = a.X - b.X;
+        float dz = a.Z - b.Z;
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+}

@@ -1,0 +1,287 @@
+using System.Numerics;
+using Game.Scripts.Content.Builder;
+using Game.Scripts.Content.Levels;
+using Game.Scripts.Enemy;
+using Game.Scripts.Food;
+using Game.Scripts.GameUIs;
+using Game.Scripts.Levels;
+using Game.Scripts.Levels.StepBehaviour;
+using Game.Scripts.PickingObjects;
+using Game.Scripts.Player;
+using GameStatesMachine;
+using GobbleDash.Platform.Input;
+using GobbleDash.Platform.Navigation;
+using GobbleDash.Platform.Physics;
+using GobbleDash.Platform.Rendering;
+using GobbleDash.Platform.Runtime;
+using GobbleDash.Platform.UI;
+using Project.Scripts;
+
+namespace Game.Scripts.Content;
+
+/// <summary>
+/// A playable level scene: the level from its description, the racers' controllers (the player steered by
+/// swipes, each opponent walking the walkable floor), the seven game states, the windows, the loading group,
+/// the analytics hook, the main camera with its outline switch and per-step overview, and the frame-rate pin.
+/// </summary>
+public static class LevelScene
+{
+    public const int TargetFps = 60;
+
+    public const float OpponentSpeed = 4.2f;
+    public const float AgentAcceleration = 20f;
+    public const float AgentAngularSpeed = 720f;
+    public const float AgentRadius = RacerBuilder.BodyRadius;
+
+    /// <summary>How long a new step is shown whole before the shot follows the player again, in game seconds.</summary>
+    public const float StepOverviewSeconds = 1.5f;
+
+    public const float LabelHeight = 2.6f;
+    public const float LabelScale = 0.01f;
+
+    /// <summary>The factory of shipped level <paramref name="level"/>; the file is read each time the scene is built.</summary>
+    public static Action<Scene> Factory(int level) => scene => Build(scene, LevelLibrary.Load(level), LevelLibrary.FileName(level));
+
+    /// <summary>The factory of a level given by its description, a player's own level file for one.</summary>
+    public static Action<Scene> Factory(LevelDescription description, string? source = null)
+    {
+        ArgumentNullException.ThrowIfNull(description);
+        return scene => Build(scene, description, source);
+    }
+
+    /// <summary>Builds the whole level scene into <paramref name="scene"/>, which must be under construction.</summary>
+    public static BuiltLevel Build(Scene scene, LevelDescription description, string? source = null)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var level = LevelBuilder.Build(scene, description, source);
+        scene.CreateObject("FrameRate").AddComponent<FrameRateController>()._targetFps = TargetFps;
+
+        var gesture = scene.CreateObject("Gesture").AddComponent<GestureRecognizer>();
+        AddNavigation(scene, level);
+        AddRacerControllers(scene, level, gesture);
+        AddGates(level);
+        var camera = MainCamera(scene);
+        AddStepOverview(scene, level);
+
+        WindowKit.Build(scene, level.Adapter, camera?.GetComponent<OutlineSwitch>());
+        AddStates(scene, level, camera, gesture);
+        scene.CreateObject("TarveloInitializer").AddComponent<TarveloInitializer>();
+        // Last, so it finds every loadable item above.
+        scene.CreateObject("LoadingGroup").AddComponent<LoadingGroup>().CollectLoadableItems(scene);
+        return level;
+    }
+
+    /// <summary>
+    /// The walkable surface: the level's floor with its walls as fixed obstacles and every door as an obstacle
+    /// until it opens. Lane blocking colliders and one-way gates stop only the player's mover, never an agent.
+    /// </summary>
+    internal static void AddNavigation(Scene scene, BuiltLevel level)
+    {
+        var surface = scene.CreateObject("NavSurface").AddComponent<NavSurface>();
+        var geometry = level.Geometry;
+        for (int i = 0; i < geometry.Floors.Count; i++)
+        {
+            var floor = geometry.Floors[i];
+            surface.AddFloor(floor.MinX, floor.MinZ, floor.MaxX, floor.MaxZ, 0f);
+        }
+        for (int i = 0; i < geometry.Walls.Count; i++)
+        {
+            var bounds = geometry.Walls[i].Bounds;
+            surface.AddObstacle(bounds.Min, bounds.Max);
+        }
+        for (int i = 0; i < geometry.Doors.Count; i++) geometry.Doors[i].Owner.AddComponent<NavObstacle>();
+    }
+
+    /// <summary>The player's movement and animations, each opponent's controller and contacts, and every racer's label.</summary>
+    internal static void AddRacerControllers(Scene scene, BuiltLevel level, GestureRecognizer gesture)
+    {
+        var racers = level.Racers;
+        for (int i = 0; i < racers.Count; i++)
+        {
+            var racer = racers[i];
+            if (racer.IsPlayer) AddPlayer(racer, gesture);
+            else AddOpponent(racer);
+            AddLabel(scene, racer);
+        }
+    }
+
+    private static void AddPlayer(Subject racer, GestureRecognizer gesture)
+    {
+        var root = racer.Owner;
+        // The agent walks the player only to its dance point; the mover does everything else.
+        var agent = Agent(root, PlayerMovement.DefaultSpeed);
+        agent.Enabled = false;
+        var movement = root.AddComponent<PlayerMovement>();
+        movement._gesture = gesture;
+        movement._characterController = root.GetComponent<CharacterMover>();
+        movement._skinTransform = racer.playerVeiw;
+        movement._meshAgent = agent;
+        movement.Assemble();
+        var animations = root.AddComponent<PlayerAnimations>();
+        animations._movement = movement;
+        animations._subject = racer;
+        animations.Assemble();
+        if (racer.pickNDrop is { } picking) picking._playerMovement = movement;
+    }
+
+    private static void AddOpponent(Subject racer)
+    {
+        var root = racer.Owner;
+        var enemy = root.AddComponent<EnemyBase>();
+        enemy._meshAgent = Agent(root, OpponentSpeed);
+        enemy.pickNDrop = racer.pickNDrop;
+        root.AddComponent<EnemyCollisions>().pickNDrop = racer.pickNDrop;
+    }
+
+    private static NavigationAgent Agent(SceneObject root, float speed)
+    {
+        var agent = root.AddComponent<NavigationAgent>();
+        agent.Radius = AgentRadius;
+        agent.Speed = speed;
+        agent.Acceleration = AgentAcceleration;
+        agent.AngularSpeed = AgentAngularSpeed;
+        return agent;
+    }
+
+    // The label floats over the racer in the scene; its canvas starts off and the race switches it on.
+    private static void AddLabel(Scene scene, Subject racer)
+    {
+        var obj = scene.CreateObject("NickName", racer.Transform);
+        obj.Transform.LocalPosition = new Vector3(0f, LabelHeight, 0f);
+        obj.Transform.LocalScale = new Vector3(LabelScale);
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.Mode = CanvasMode.WorldSpace;
+        canvas.Enabled = false;
+        obj.AddComponent<RectTransform>().SizeDelta = new Vector2(260f, 60f);
+        var label = obj.AddComponent<NickNameController>();
+        label.canvas = canvas;
+        label.subject = racer;
+        label.nameText = UiElements.Label(scene, "Name", obj.Transform, UiElements.Center, new Vector2(20f, 0f), new Vector2(200f, 60f), "", 40f);
+        var flag = UiElements.Element(scene, "Flag", obj.Transform, UiElements.Center, new Vector2(-110f, 0f), new Vector2(56f, 40f));
+        label.rawImage = flag.AddComponent<RawImage>();
+        label.flags = Flags();
+    }
+
+    private static FlagType[] Flags()
+    {
+        var kinds = Enum.GetValues<PickableType>();
+        var flags = new FlagType[kinds.Length];
+        for (int i = 0; i < kinds.Length; i++)
+            flags[i] = new FlagType(kinds[i], new Picture("flag_" + kinds[i].ToString().ToLowerInvariant(), 56f, 40f));
+        return flags;
+    }
+
+    private static void AddGates(BuiltLevel level)
+    {
+        var geometry = level.Geometry;
+        for (int i = 0; i < geometry.GateTriggers.Count; i++)
+            geometry.GateTriggers[i].Owner.AddComponent<OnWayTriggerCollider>()._triggeredCollider = geometry.GateWalls[i];
+    }
+
+    // Off until the start screen is ready, when the start state switches it on.
+    private static Camera? MainCamera(Scene scene)
+    {
+        var cameras = scene.FindAll<Camera>(includeInactive: true);
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            if (!cameras[i].IsMain) continue;
+            cameras[i].Enabled = false;
+            cameras[i].Owner.AddComponent<OutlineSwitch>();
+            return cameras[i];
+        }
+        return null;
+    }
+
+    private static void AddStepOverview(Scene scene, BuiltLevel level)
+    {
+        var obj = scene.CreateObject("StepOverviewCamera");
+        var shot = obj.AddComponent<VirtualCamera>();
+        shot.Priority = StepOverview.Priority;
+        shot.Enabled = false;
+        var overview = obj.AddComponent<StepOverview>();
+        overview._shot = shot;
+        overview._player = level.Player;
+        overview._steps = level.Steps;
+        var poses = new CameraPose[level.Layout.Steps.Count];
+        for (int i = 0; i < poses.Length; i++) poses[i] = level.Layout.Steps[i].Camera;
+        overview._poses = poses;
+    }
+
+    /// <summary>The state adapter and the seven states, wired to the level controller, the player, the recognizer and the main camera.</summary>
+    internal static void AddStates(Scene scene, BuiltLevel level, Camera? camera, GestureRecognizer gesture)
+    {
+        var obj = scene.CreateObject("GameStates");
+        obj.AddComponent<GameStatesAdapter>()._defaultState = GameStates.Load;
+        var parent = obj.Transform;
+        var movement = level.Player.GetComponent<PlayerMovement>();
+        scene.CreateObject("LoadState", parent).AddComponent<LoadState>()._levelAdapter = level.Adapter;
+        var start = scene.CreateObject("StartState", parent).AddComponent<StartState>();
+        start._mainCamera = camera;
+        start._playerMovement = movement;
+        start._gesture = gesture;
+        scene.CreateObject("IntroState", parent).AddComponent<IntroState>();
+        var gameplay = scene.CreateObject("GameplayState", parent).AddComponent<GameplayState>();
+        gameplay._playerMovement = movement;
+        gameplay._levelAdapter = level.Adapter;
+        scene.CreateObject("MiniGameplayState", parent).AddComponent<MiniGameplayState>();
+        scene.CreateObject("WinState", parent).AddComponent<WinState>();
+        scene.CreateObject("LossState", parent).AddComponent<LossState>();
+    }
+
+    /// <summary>
+    /// Frames the player's step whole: on the start screen, and for a moment each time the player moves on
+    /// to a new step; otherwise the shot that follows the player has the view (and a dancer's camera outranks both).
+    /// </summary>
+    private sealed class StepOverview : Component, IFrameUpdate
+    {
+        public const int Priority = 15;
+
+        internal VirtualCamera? _shot;
+        internal Subject? _player;
+        internal IReadOnlyList<Step> _steps = Array.Empty<Step>();
+        internal CameraPose[] _poses = Array.Empty<CameraPose>();
+        private bool _raceStarted;
+        private int _shownStep = -1;
+        private float _hideAt;
+
+        protected override void OnFirstFrame() => Show(0);
+
+        public void OnFrame()
+        {
+            var player = _player;
+            var shot = _shot;
+            if (player is null || shot is null) return;
+            if (!_raceStarted)
+            {
+                if (!player.IsActive) return;
+                _raceStarted = true;
+                shot.Enabled = false;
+                return;
+            }
+            int step = IndexOf(player.CurrentStep);
+            if (step > _shownStep && !player.Finish)
+            {
+                Show(step);
+                _hideAt = World.Time.Time + StepOverviewSeconds;
+            }
+            if (shot.Enabled && World.Time.Time >= _hideAt) shot.Enabled = false;
+        }
+
+        private void Show(int step)
+        {
+            if (_shot is null || step < 0 || step >= _poses.Length) return;
+            _shownStep = step;
+            var pose = _poses[step];
+            _shot.Transform.Position = pose.Position;
+            _shot.Transform.LookAt(pose.Target);
+            _shot.Enabled = true;
+        }
+
+        private int IndexOf(Step? step)
+        {
+            for (int i = 0; i < _steps.Count; i++)
+                if (ReferenceEquals(_steps[i], step)) return i;
+            return -1;
+        }
+    }
+}
