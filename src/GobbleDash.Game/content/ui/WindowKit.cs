@@ -77,6 +77,14 @@ public static class WindowKit
         return window;
     }
 
+    /// <summary>A dark backing behind a label, so white text reads over a bright level.</summary>
+    private static void Plate(Scene scene, string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size)
+    {
+        var image = Element(scene, name, parent, anchor, offset, size).AddComponent<Image>();
+        image.Color = Shade;
+        image.RaycastTarget = false;
+    }
+
     private static IntroUI BuildIntro(Scene scene, Transform parent)
     {
         var window = Window<IntroUI>(scene, parent, "IntroUI", IntroSortOrder);
@@ -88,9 +96,11 @@ public static class WindowKit
     private static void BuildStart(Scene scene, Transform parent, WindowSet set)
     {
         var window = Window<StartUI>(scene, parent, "StartUI", GameSortOrder);
-        // Only labels: the whole screen stays free for the swipe that starts the race.
+        // Only labels on plates that let the pointer through: the whole screen stays free for the swipe that starts the race.
+        Plate(scene, "LevelPlate", window.Transform, TopCenter, new Vector2(0f, -96f), new Vector2(360f, 96f));
         var level = Label(scene, "LevelText", window.Transform, TopCenter, new Vector2(0f, -96f), new Vector2(600f, 90f), "Level 1", 64f);
-        Label(scene, "Hint", window.Transform, BottomCenter, new Vector2(0f, 140f), new Vector2(800f, 60f), StartHint, 40f);
+        Plate(scene, "HintPlate", window.Transform, BottomCenter, new Vector2(0f, 48f), new Vector2(420f, 64f));
+        Label(scene, "Hint", window.Transform, BottomCenter, new Vector2(0f, 50f), new Vector2(800f, 60f), StartHint, 40f);
         window._levelText = level;
         set.Start = window;
         set.LevelLabel = level;
