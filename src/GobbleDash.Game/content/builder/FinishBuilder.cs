@@ -1,8 +1,7 @@
-using System.Numerics;
+using Game.Scripts.Content.Art;
 using Game.Scripts.Content.Levels;
 using Game.Scripts.Content.Templates;
 using Game.Scripts.Levels;
-using GobbleDash.Platform.Rendering;
 using GobbleDash.Platform.Runtime;
 
 namespace Game.Scripts.Content.Builder;
@@ -15,8 +14,8 @@ internal static class FinishBuilder
         var scene = context.Scene;
         var obj = SceneParts.Place(scene, "Finish", level, layout.Position);
         obj.Layer = GameLayers.Triggers;
-        var line = SceneParts.Box(obj, layout.Line, trigger: true);
-        SceneParts.Mesh(obj, MeshShape.Cube, line.Center, new Vector3(layout.Line.Size.X, 0.02f, 0.6f), context.Materials.Finish);
+        SceneParts.Box(obj, layout.Line, trigger: true);
+        RaceGates.BuildFinish(obj, layout, context.Layout.HalfWidth, context.Materials);
         SceneParts.Place(scene, Finish.DancePointName, obj.Transform, layout.DancePoint);
         return obj.AddComponent<Finish>();
     }

@@ -18,8 +18,9 @@ internal static class FlagBuilder
         obj.Layer = GameLayers.Triggers;
         var collider = SceneParts.Box(obj, layout.Trigger, trigger: true);
         var flag = SceneParts.Place(scene, "Flag", obj.Transform, layout.Start);
-        SceneParts.Mesh(flag, MeshShape.Cylinder, new Vector3(0f, 1.2f, 0f), new Vector3(0.08f, 2.4f, 0.08f), context.Materials.LanternPole);
-        var cloth = SceneParts.Mesh(flag, MeshShape.Cube, new Vector3(0f, 2.1f, 0.35f), new Vector3(0.04f, 0.5f, 0.7f), context.Materials.Flag);
+        var m = context.Materials;
+        SceneParts.Mesh(flag, MeshShape.Cylinder, new Vector3(0f, 1.3f, 0f), new Vector3(0.1f, 2.6f, 0.1f), m.FlagPole);
+        var cloth = SceneParts.Mesh(flag, MeshShape.Cube, new Vector3(0f, 2.2f, 0.48f), new Vector3(0.05f, 0.7f, 0.9f), m.Flag);
         var outline = flag.AddComponent<OutlineHighlight>();
         outline.Enabled = false;
         var animator = flag.AddComponent<Animator>();

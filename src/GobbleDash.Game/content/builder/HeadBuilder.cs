@@ -1,8 +1,6 @@
-using System.Numerics;
 using Game.Scripts.Content.Levels;
 using Game.Scripts.Content.Templates;
 using Game.Scripts.Heads;
-using GobbleDash.Platform.Rendering;
 using GobbleDash.Platform.Runtime;
 
 namespace Game.Scripts.Content.Builder;
@@ -20,7 +18,7 @@ internal static class HeadBuilder
         obj.Layer = GameLayers.Triggers;
         SceneParts.Box(obj, layout.Trigger, trigger: true);
         var plate = SceneParts.Place(scene, "Plate", obj.Transform, layout.Plate);
-        SceneParts.Mesh(plate, MeshShape.Cylinder, new Vector3(0f, -0.05f, 0f), new Vector3(0.9f, 0.06f, 0.9f), context.Materials.Plate);
+        // Not drawn: the head model's mouth is there, and the food vanishes into it.
         var destination = SceneParts.Place(scene, "Destination", obj.Transform, layout.Destination);
         var head = obj.AddComponent<EatingHead>();
         head._itemsToFull = layout.Items;

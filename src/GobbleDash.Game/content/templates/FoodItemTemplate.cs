@@ -8,7 +8,7 @@ using Project.Scripts;
 
 namespace Game.Scripts.Content.Templates;
 
-/// <summary>A food item: a small shape that idles, a trigger volume racers pick it up by, and a body for the fall.</summary>
+/// <summary>A food item: a small model of its kind that idles, a trigger volume racers pick it up by, and a body for the fall.</summary>
 public static class FoodItemTemplate
 {
     public const float PickRadius = 0.35f;
@@ -17,10 +17,7 @@ public static class FoodItemTemplate
     {
         var root = world.CreateTemplate(kind.ToString());
         root.Layer = GameLayers.Triggers;
-        var renderer = root.AddComponent<MeshRenderer>();
-        renderer.Shape = FoodLook.FoodShape(kind);
-        renderer.LocalSize = FoodLook.FoodSize(kind);
-        renderer.SharedMaterials = new[] { new Material(kind + " food", FoodLook.FoodColor(kind)) };
+        FoodModel.Dress(root, kind);
         root.AddComponent<Animator>().Definition = idle;
         var idler = root.AddComponent<RandomPlayAnimationTime>();
         var outline = root.AddComponent<OutlineHighlight>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Scripts.Food;
 using Game.Scripts.PickingObjects;
 using Game.Scripts.Player;
+using Game.Scripts.Content.Art;
 using GobbleDash.Platform.Animation;
 using GobbleDash.Platform.Physics;
 using GobbleDash.Platform.Rendering;
@@ -10,8 +11,9 @@ using GobbleDash.Platform.Runtime;
 namespace Game.Scripts.Content.Templates;
 
 /// <summary>
-/// A racer's skin: body, head and two hands, each hand a plate with a column of slots rising above it,
-/// the animation of a racer and its two emotions.
+/// A racer's skin: a round body in the kind's colour, a head with a hat in the kind's accent colour, two arms
+/// held out forward, each hand a plate with a column of slots rising above it, the animation of a racer and
+/// its two emotions.
 /// </summary>
 public static class SkinTemplate
 {
@@ -19,6 +21,9 @@ public static class SkinTemplate
     public const float SlotSpacing = 0.35f;
     public const float HandHeight = 1.05f;
     public const float HandSpread = 0.65f;
+
+    private static readonly Color Skin = new(1f, 0.86f, 0.72f);
+    private static readonly Color Eyes = new(0.08f, 0.08f, 0.12f);
 
     public static CharacterView Build(World world, PickableType kind, AnimatorDefinition character)
     {
@@ -28,10 +33,10 @@ public static class SkinTemplate
         var animation = root.AddComponent<CharacterAnimation>();
         var view = root.AddComponent<CharacterView>();
 
-        Part(world, root, "Body", MeshShape.Capsule, new Vector3(0f, 0.75f, 0f), new Vector3(0.8f, 1.5f, 0.7f), color);
-        Part(world, root, "Head", MeshShape.Sphere, new Vector3(0f, 1.75f, 0f), new Vector3(0.6f, 0.6f, 0.6f), new Color(1f, 0.85f, 0.7f));
-        Hand(world, root, "LeftHand", -HandSpread, color);
-        Hand(world, root, "RightHand", HandSpread, color);
+        Body(root, color);
+        Head(root, FoodLook.AccentColor(kind));
+        Hand(world, root, "LeftHand", -HandSpread);
+        Hand(world, root, "RightHand", HandSpread);
         Emotions(world, root);
 
         animation.Assemble();
@@ -39,18 +44,37 @@ public static class SkinTemplate
         return view;
     }
 
-    private static void Part(World world, SceneObject root, string name, MeshShape shape, Vector3 position, Vector3 size, Color color)
+    // A round body in the kind's colour, and bare arms that reach forward, their hands under the plates.
+    private static void Body(SceneObject root, Color color)
     {
-        var part = world.CreateObject(name, root.Transform);
-        part.Transform.LocalPosition = position;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Shape = shape;
-        renderer.LocalSize = size;
-        renderer.SharedMaterials = new[] { new Material(name, color) };
+        var body = ArtParts.Child(root, "Body", Vector3.Zero);
+        var cloth = new Material("Body", color);
+        ArtParts.Shape(body, MeshShape.Capsule, new Vector3(0f, 0.62f, 0f), new Vector3(0.82f, 0.6f, 0.74f), cloth);
+        var skin = new Material("Limbs", Skin);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            // Named limbs, not arms: the drawing swings whatever is named for an arm, and these hold the plates steady.
+            var shoulder = new Vector3(side * 0.36f, 1.02f, 0.05f);
+            var hand = new Vector3(side * (HandSpread - 0.03f), HandHeight - 0.22f, 0.32f);
+            var limb = ArtParts.Limb(root, side < 0 ? "LeftLimb" : "RightLimb", shoulder, hand, out float length);
+            ArtParts.Shape(limb, MeshShape.Cylinder, Vector3.Zero, new Vector3(0.18f, length + 0.1f, 0.18f), skin);
+        }
+    }
+
+    // A round face with two dark eyes under a hat in the accent colour, the part the camera behind sees best.
+    private static void Head(SceneObject root, Color accent)
+    {
+        var head = ArtParts.Child(root, "Head", new Vector3(0f, 1.5f, 0f));
+        ArtParts.Shape(head, MeshShape.Sphere, Vector3.Zero, new Vector3(0.66f, 0.66f, 0.66f), new Material("Head", Skin));
+        var eyes = new Material("Eyes", Eyes);
+        // Eyes this small read the same as blocks, which cost the drawing far fewer triangles than balls.
+        ArtParts.Shape(head, MeshShape.Cube, new Vector3(-0.12f, 0.03f, 0.3f), new Vector3(0.08f, 0.13f, 0.06f), eyes);
+        ArtParts.Shape(head, MeshShape.Cube, new Vector3(0.12f, 0.03f, 0.3f), new Vector3(0.08f, 0.13f, 0.06f), eyes);
+        ArtParts.Shape(head, MeshShape.Cylinder, new Vector3(0f, 0.32f, -0.02f), new Vector3(0.56f, 0.36f, 0.56f), new Material("Hat", accent));
     }
 
     // The stack's column runs along its local z, so the hand is turned to point that axis up.
-    private static void Hand(World world, SceneObject root, string name, float x, Color color)
+    private static void Hand(World world, SceneObject root, string name, float x)
     {
         var hand = world.CreateObject(name, root.Transform);
         hand.Transform.LocalPosition = new Vector3(x, HandHeight, 0.35f);
@@ -65,7 +89,7 @@ public static class SkinTemplate
         var renderer = plate.AddComponent<MeshRenderer>();
         renderer.Shape = MeshShape.Cylinder;
         renderer.LocalSize = new Vector3(0.6f, 0.05f, 0.6f);
-        renderer.SharedMaterials = new[] { new Material("Plate", new Color(0.95f, 0.95f, 0.95f)) };
+        renderer.SharedMaterials = new[] { new Material("Plate", new Color(0.98f, 0.98f, 0.98f)) };
         var body = plate.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         var collider = plate.AddComponent<BoxCollider>();
