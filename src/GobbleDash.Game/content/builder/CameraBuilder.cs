@@ -15,7 +15,9 @@ internal static class CameraBuilder
         var pose = context.Layout.Steps[0].Camera;
         var main = SceneParts.Place(scene, "MainCamera", null, pose.Position);
         main.Transform.LookAt(pose.Target);
-        main.AddComponent<Camera>().IsMain = true;
+        var camera = main.AddComponent<Camera>();
+        camera.IsMain = true;
+        camera.BackgroundColor = LevelMaterials.Sky;
 
         var follow = SceneParts.Place(scene, "FollowCamera", null, player.Position + FollowOffset);
         var shot = follow.AddComponent<VirtualCamera>();
