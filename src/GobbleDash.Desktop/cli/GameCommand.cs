@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Game.Scripts.Content;
+using Game.Scripts.Content.Levels;
 using GobbleDash.Desktop.Host;
 
 namespace GobbleDash.Desktop.Cli;
@@ -36,21 +37,35 @@ public static class GameCommand
 
     private static RootCommand Build(TextWriter output, TextWriter error, Func<string?> displayProblem)
     {
-        var headless = new Option<bool>("--headless") { Description = "No window, no audio; fixed 1/60 s frames, as fast as the machine allows" };
-        var autoplay = new Option<bool>("--autoplay") { Description = "A built-in pilot plays the player through the same swipe input a person gives" };
+        var headless = new Option<bool>("--headless")
+        {
+            Description = "No window, no audio; fixed 1/60 s frames, as fast as the machine allows. Without --autoplay one swipe "
+                + "starts each race once the start screen is ready, and the player then stands still",
+        };
+        var autoplay = new Option<bool>("--autoplay") { Description = "A built-in pilot plays the player through the same swipe input a person gives (window or headless)" };
         var level = new Option<int>("--level") { Description = "Store N as the level to play next, then start", HelpName = "N" };
-        var levelFile = new Option<string?>("--level-file") { Description = "Play a level file from anywhere (a player's own level)", HelpName = "FILE" };
+        var levelFile = new Option<string?>("--level-file")
+        {
+            Description = "Play a level file from anywhere (a player's own level) in every attempt; progress is kept in memory for this run only",
+            HelpName = "FILE",
+        };
         var sameLevel = new Option<bool>("--same-level") { Description = "Store the starting level again before every attempt (balance runs)" };
         var seed = new Option<int>("--seed") { Description = "Seed the game's random generator; attempt i plays with seed S+i", HelpName = "S" };
-        var races = new Option<int>("--races") { Description = "Exit after K attempts have ended (headless default 1)", HelpName = "K" };
-        var maxSeconds = new Option<double>("--max-game-seconds") { Description = "End an attempt that lasts longer, reported as a timeout", HelpName = "T" };
+        var races = new Option<int>("--races") { Description = "Exit after K attempts have ended (headless default 1, window: until closed)", HelpName = "K" };
+        var maxSeconds = new Option<double>("--max-game-seconds")
+        {
+            Description = $"End an attempt that lasts longer, reported as a timeout (headless default {HeadlessRun.DefaultAttemptSeconds:0})",
+            HelpName = "T",
+        };
         var settingsDir = new Option<string?>("--settings-dir") { Description = "Where settings and progress are kept (default: the user's config folder)", HelpName = "DIR" };
         var exitAfter = new Option<int>("--exit-after-frames") { Description = "Window: close after N frames", HelpName = "N" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Window: save a PNG of the last frame before closing", HelpName = "FILE" };
         var stats = new Option<bool>("--stats") { Description = "Print frame and simulation figures at exit" };
         var uncapped = new Option<bool>("--uncapped") { Description = "Window: no frame cap and no vsync (for measuring what the machine can do)" };
 
-        var root = new RootCommand("GobbleDash: race your rivals, collect your own food onto your plates and feed your lane's heads.")
+        var root = new RootCommand("GobbleDash: race your rivals, collect your own food onto your plates and feed your lane's heads.\n"
+            + "Each ended attempt prints a race line on standard output. Exit codes: 0 every attempt ended by its race with no unexpected error line; "
+            + "1 bad usage, a level file that cannot be played or a run that broke off; 2 the game logged unexpected error lines; 3 an attempt timed out.")
         {
             headless, autoplay, level, levelFile, sameLevel, seed, races, maxSeconds, settingsDir, exitAfter, screenshot, stats, uncapped,
         };
@@ -81,14 +96,17 @@ public static class GameCommand
     private static T? Given<T>(ParseResult parse, Option<T> option) where T : struct
         => parse.GetResult(option) is null ? null : parse.GetValue(option);
 
-    /// <summary>Checks the values the parser cannot: ranges. Returns the problem, or null.</summary>
+    /// <summary>Checks what the parser cannot: ranges and options that do not go together. Returns the problem, or null.</summary>
     internal static string? Validate(GameOptions options)
     {
         if (options.Level is int n && (n < 1 || n > GameScenes.LevelCount)) return $"--level must be between 1 and {GameScenes.LevelCount}.";
+        if (options.Level is not null && options.LevelFile is not null) return "--level and --level-file cannot be used together: a level file is played in place of every level.";
         if (options.Races is < 1) return "--races must be at least 1.";
         if (options.ExitAfterFrames is < 1) return "--exit-after-frames must be at least 1.";
         if (options.MaxGameSeconds is double t && !(t > 0 && t <= MaxAttemptSeconds))
             return $"--max-game-seconds must be a positive number of seconds, at most {MaxAttemptSeconds}.";
+        if (options.Headless && (options.ExitAfterFrames is not null || options.Screenshot is not null || options.Uncapped))
+            return "--exit-after-frames, --screenshot and --uncapped apply to the window only, not to --headless.";
         return null;
     }
 
@@ -100,19 +118,23 @@ public static class GameCommand
             return ExitCodes.Failure;
         }
 
-        if (options.Autoplay) return NotYet(error, "--autoplay: the pilot is not built yet.");
-        if (options.LevelFile is not null) return NotYet(error, "--level-file: level files are not built yet.");
-
-        if (options.Headless)
+        LevelDescription? levelFile = null;
+        if (options.LevelFile is string path)
         {
-            if (options.ExitAfterFrames is not null || options.Screenshot is not null || options.Uncapped)
+            // Refused before anything is built, so a wrong file never starts half a level.
+            try
             {
-                error.WriteLine("error: --exit-after-frames, --screenshot and --uncapped apply to the window only, not to --headless.");
+                levelFile = LevelLibrary.LoadFile(path);
+            }
+            catch (LevelValidationException ex)
+            {
+                error.WriteLine("error: the level file cannot be played:");
+                foreach (string line in ex.Message.Split('\n')) error.WriteLine("error: " + line);
                 return ExitCodes.Failure;
             }
-
-            return new HeadlessRun(options, output, error).Execute();
         }
+
+        if (options.Headless) return new HeadlessRun(options, levelFile, output, error).Execute();
 
         if (displayProblem() is string problem)
         {
@@ -121,13 +143,7 @@ public static class GameCommand
             return ExitCodes.Failure;
         }
 
-        return new WindowedRun(options, output, error).Execute();
-    }
-
-    private static int NotYet(TextWriter error, string message)
-    {
-        error.WriteLine("error: " + message);
-        return ExitCodes.NotAvailable;
+        return new WindowedRun(options, levelFile, output, error).Execute();
     }
 
     private static string? ProcessDisplayProblem() => DisplayCheck.IsDisplayAvailable(out string problem) ? null : problem;

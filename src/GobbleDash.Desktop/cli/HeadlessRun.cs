@@ -1,33 +1,29 @@
-using System.Globalization;
-using Game.Scripts.Content;
-using GameStatesMachine;
+using Game.Scripts.Content.Levels;
 using GobbleDash.Platform.Hosting;
 using GobbleDash.Platform.Runtime;
-using GobbleDash.Platform.Services;
-using GobbleDash.Platform.Timing;
 
 namespace GobbleDash.Desktop.Cli;
 
 /// <summary>
-/// Runs the game without a window: each attempt loads the loading scene in single mode and runs 1/60 s
-/// frames until the stored level's scene is ready, that is, loaded, active and left alone by the
-/// loading scene, which has unloaded itself.
+/// Runs the game without a window in fixed 1/60 s frames, as fast as the machine allows, until the
+/// planned attempts have ended. Without the pilot, one swipe once the start screen is ready starts each
+/// race, and nobody steers after it.
 /// </summary>
 public sealed class HeadlessRun
 {
     /// <summary>Game seconds an attempt may take when the command line sets no limit.</summary>
     public const double DefaultAttemptSeconds = 600;
 
-    // A paused game stops game time; real time still ends such an attempt, with room for slow motion.
-    private const int RealTimeAllowance = 10;
-
     private readonly GameOptions _options;
+    private readonly LevelDescription? _levelFile;
     private readonly TextWriter _output;
     private readonly TextWriter _error;
 
-    public HeadlessRun(GameOptions options, TextWriter output, TextWriter error)
+    /// <param name="levelFile">The validated level of --level-file, or null to play the stored level.</param>
+    public HeadlessRun(GameOptions options, LevelDescription? levelFile, TextWriter output, TextWriter error)
     {
         _options = options ?? throw new ArgumentNullException(nameof(options));
+        _levelFile = levelFile;
         _output = output ?? throw new ArgumentNullException(nameof(output));
         _error = error ?? throw new ArgumentNullException(nameof(error));
     }
@@ -37,12 +33,7 @@ public sealed class HeadlessRun
         World world;
         try
         {
-            world = new World(new WorldOptions
-            {
-                LogEcho = _error,
-                Seed = _options.Seed,
-                SettingsFolder = _options.SettingsDir ?? SettingsStore.DefaultFolder(),
-            });
+            world = RunWorld.Create(_options, _levelFile, _error);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
         {
@@ -50,77 +41,29 @@ public sealed class HeadlessRun
             return ExitCodes.Failure;
         }
 
-        // The publisher's service starts with the program and reports itself ready a moment later.
-        AnalyticsService.Of(world);
-        GameScenes.Register(world);
         var host = new HeadlessHost(world);
         var stats = new RunStats();
-
-        if (_options.Level is int level) LoadingPrefs.SetTargetLevel(level);
-        int startLevel = LoadingPrefs.GetTargetLevel();
-        int baseSeed = world.Random.Seed;
-        int attempts = _options.Races ?? GameCommand.HeadlessDefaultRaces;
-        long allowedTicks = GameClock.SecondsToTicks(_options.MaxGameSeconds ?? DefaultAttemptSeconds);
-
-        for (int attempt = 0; attempt < attempts; attempt++)
+        var swipe = _options.Autoplay ? null : new StartSwipe(world);
+        using (var tracker = new AttemptTracker(world, AttemptPlan.For(_options, world, GameCommand.HeadlessDefaultRaces, DefaultAttemptSeconds), _output, _error))
         {
-            if (_options.SameLevel) LoadingPrefs.SetTargetLevel(startLevel);
-            world.Random.Reseed(unchecked(baseSeed + attempt));
-            world.Scenes.LoadSceneAsync(GameScenes.EntryScene, SceneLoadMode.Single);
-            if (!RunAttempt(world, host, stats, allowedTicks, out var ready))
+            try
             {
-                _error.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                    "error: attempt {0}: the level scene was not ready after {1} game seconds.", attempt + 1, GameClock.TicksToSeconds(allowedTicks)));
-                return Finish(world, stats, ExitCodes.Failure);
+                tracker.Start();
+                while (!tracker.Finished && tracker.Problem is null)
+                {
+                    stats.Measure(host);
+                    tracker.AfterFrame();
+                    swipe?.AfterFrame(tracker.StartScreen);
+                }
+
+                if (_options.Stats) _output.WriteLine(stats.Format(world, tracker.StateHashNow()));
+            }
+            finally
+            {
+                RunWorld.Close(world);
             }
 
-            _error.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "attempt {0}: {1} ready after {2} frames", attempt + 1, ready.Name, ready.Frames));
+            return RunVerdict.Of(world, tracker, _error);
         }
-
-        if (world.Log.ErrorCount > 0)
-        {
-            _error.WriteLine(string.Format(CultureInfo.InvariantCulture, "error: the run logged {0} error line(s).", world.Log.ErrorCount));
-            return Finish(world, stats, ExitCodes.Failure);
-        }
-
-        return Finish(world, stats, ExitCodes.Success);
-    }
-
-    private static bool RunAttempt(World world, HeadlessHost host, RunStats stats, long allowedTicks, out (string Name, int Frames) ready)
-    {
-        var clock = world.Time;
-        long gameStart = clock.FrameGameTicks;
-        long realStart = clock.RealTicks;
-        int frames = 0;
-        while (clock.FrameGameTicks - gameStart < allowedTicks && clock.RealTicks - realStart < allowedTicks * RealTimeAllowance)
-        {
-            stats.Measure(host);
-            frames++;
-            if (LevelIsReady(world, out string name))
-            {
-                ready = (name, frames);
-                return true;
-            }
-        }
-
-        ready = (string.Empty, frames);
-        return false;
-    }
-
-    private static bool LevelIsReady(World world, out string name)
-    {
-        var scenes = world.Scenes;
-        name = string.Empty;
-        if (scenes.HasPendingOperations || scenes.GetSceneByName(GameScenes.EntryScene) is not null) return false;
-        if (scenes.ActiveScene is not { } active || active.Name == SceneManager.KeptSceneName) return false;
-        name = active.Name;
-        return true;
-    }
-
-    private int Finish(World world, RunStats stats, int exitCode)
-    {
-        if (_options.Stats) _output.WriteLine(stats.Format(world));
-        return exitCode;
     }
 }

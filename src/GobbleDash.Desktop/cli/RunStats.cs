@@ -25,7 +25,8 @@ public sealed class RunStats
         Frames++;
     }
 
-    public string Format(World world)
+    /// <param name="stateHash">The race's <see cref="StateHash"/> at the end of the run.</param>
+    public string Format(World world, ulong stateHash)
     {
         ArgumentNullException.ThrowIfNull(world);
         double frames = Math.Max(Frames, 1);
@@ -35,6 +36,6 @@ public sealed class RunStats
         return string.Format(CultureInfo.InvariantCulture,
             "stats frames={0} fixed_steps={1} update_ms_mean={2:F3} draw_ms_mean={3:F3} fps_mean={4:F1} alloc_bytes_per_frame={5:F0} state_hash={6:x16}",
             // Headless frames draw nothing, so drawing costs nothing.
-            Frames, world.Time.FixedStepCount, updateMs, 0.0, fps, _allocatedBytes / frames, StateHash.Of(world));
+            Frames, world.Time.FixedStepCount, updateMs, 0.0, fps, _allocatedBytes / frames, stateHash);
     }
 }

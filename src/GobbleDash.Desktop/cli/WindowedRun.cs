@@ -1,21 +1,25 @@
-using Game.Scripts.Content;
-using GameStatesMachine;
+using Game.Scripts.Content.Levels;
 using GobbleDash.Desktop.Window;
 using GobbleDash.Platform.Runtime;
-using GobbleDash.Platform.Services;
 
 namespace GobbleDash.Desktop.Cli;
 
-/// <summary>Plays the game in a window from the stored level until the player closes it.</summary>
+/// <summary>
+/// Plays the game in a window until the player closes it, or until --races attempts have ended; each
+/// ended attempt prints its race line as it does headless.
+/// </summary>
 public sealed class WindowedRun
 {
     private readonly GameOptions _options;
+    private readonly LevelDescription? _levelFile;
     private readonly TextWriter _output;
     private readonly TextWriter _error;
 
-    public WindowedRun(GameOptions options, TextWriter output, TextWriter error)
+    /// <param name="levelFile">The validated level of --level-file, or null to play the stored level.</param>
+    public WindowedRun(GameOptions options, LevelDescription? levelFile, TextWriter output, TextWriter error)
     {
         _options = options ?? throw new ArgumentNullException(nameof(options));
+        _levelFile = levelFile;
         _output = output ?? throw new ArgumentNullException(nameof(output));
         _error = error ?? throw new ArgumentNullException(nameof(error));
     }
@@ -25,12 +29,7 @@ public sealed class WindowedRun
         World world;
         try
         {
-            world = new World(new WorldOptions
-            {
-                LogEcho = _error,
-                Seed = _options.Seed,
-                SettingsFolder = _options.SettingsDir ?? SettingsStore.DefaultFolder(),
-            });
+            world = RunWorld.Create(_options, _levelFile, _error);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
         {
@@ -38,22 +37,33 @@ public sealed class WindowedRun
             return ExitCodes.Failure;
         }
 
-        // The publisher's service starts with the program and reports itself ready a moment later.
-        AnalyticsService.Of(world);
-        GameScenes.Register(world);
-        if (_options.Level is int level) LoadingPrefs.SetTargetLevel(level);
-        world.Scenes.LoadSceneAsync(GameScenes.EntryScene, SceneLoadMode.Single);
-
-        var run = new WindowRunOptions
+        var plan = AttemptPlan.For(_options, world, defaultRaces: null, defaultSeconds: null);
+        using var tracker = new AttemptTracker(world, plan, _output, _error);
+        int code;
+        try
         {
-            Title = "GobbleDash",
-            ExitAfterFrames = _options.ExitAfterFrames,
-            ScreenshotPath = _options.Screenshot,
-            Uncapped = _options.Uncapped,
-            Error = _error,
-        };
-        int code = GameWindow.Run(world, run, out var stats);
-        if (_options.Stats) _output.WriteLine(stats.FormatLine(StateHash.Of(world)));
-        return code;
+            tracker.Start();
+            var run = new WindowRunOptions
+            {
+                Title = "GobbleDash",
+                ExitAfterFrames = _options.ExitAfterFrames,
+                ScreenshotPath = _options.Screenshot,
+                Uncapped = _options.Uncapped,
+                Error = _error,
+                AfterFrame = _ =>
+                {
+                    tracker.AfterFrame();
+                    return !tracker.Finished && tracker.Problem is null;
+                },
+            };
+            code = GameWindow.Run(world, run, out var stats);
+            if (_options.Stats) _output.WriteLine(stats.FormatLine(tracker.StateHashNow()));
+        }
+        finally
+        {
+            RunWorld.Close(world);
+        }
+
+        return code != GameWindow.ExitSuccess ? ExitCodes.Failure : RunVerdict.Of(world, tracker, _error);
     }
 }

@@ -1,56 +1,105 @@
 using System.Text.RegularExpressions;
+using Game.Scripts.Content.Levels;
 using GobbleDash.Desktop.Cli;
 
 namespace GobbleDash.Desktop.Tests.Cli;
 
 public sealed class GameCommandTests : IDisposable
 {
-    private readonly string _settings = Path.Combine(Path.GetTempPath(), "gobbledash-cli-tests-" + Guid.NewGuid().ToString("N"));
-    private readonly StringWriter _out = new();
-    private readonly StringWriter _err = new();
+    private const string SettingsAtLevel4 = "{\"format\":\"gobbledash-settings\",\"version\":1,\"values\":{\"loading_target_scene\":4}}";
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_settings)) Directory.Delete(_settings, recursive: true);
-    }
+    private readonly CommandRun _run = new();
 
-    private int Run(params string[] args) => GameCommand.Run(args, _out, _err, () => null);
-
-    private int RunHeadless(params string[] args) => Run(["--headless", "--settings-dir", _settings, .. args]);
+    public void Dispose() => _run.Dispose();
 
     [Fact]
-    public void A_headless_run_loads_the_stored_level_logs_its_progress_to_standard_error_and_exits_0()
+    public void Without_the_pilot_one_swipe_starts_each_race_and_the_standing_player_is_beaten()
     {
-        int code = RunHeadless();
+        int code = _run.Headless("--seed", "3", "--races", "2");
 
         Assert.Equal(ExitCodes.Success, code);
-        Assert.Matches(@"info: LOADING: (\d+)/\1", _err.ToString());
-        Assert.Contains("Level1 ready", _err.ToString());
-        Assert.Equal(string.Empty, _out.ToString());
+        var races = _run.Races();
+        Assert.Equal(2, races.Count);
+        // Attempt i plays with seed S+i; without the swipe no race would start and both would time out.
+        Assert.Equal(["3", "4"], races.ConvertAll(r => r.Groups["seed"].Value));
+        Assert.All(races, r => Assert.Matches("^(loss|knockout)$", r.Groups["outcome"].Value));
+        Assert.All(races, r => Assert.NotEqual("Player", r.Groups["winner"].Value));
+        Assert.All(races, r => Assert.Equal("1", r.Groups["level"].Value));
+        Assert.Matches(@"info: LOADING: (\d+)/\1", _run.Err.ToString());
+    }
+
+    [Theory]
+    [InlineData(false, "1", "2", 3)]
+    [InlineData(true, "1", "1", 2)]
+    public void A_won_attempt_moves_on_to_the_next_level_unless_same_level_stores_the_first_one_again(
+        bool sameLevel, string firstLevel, string secondLevel, int storedAfter)
+    {
+        string[] args = ["--autoplay", "--level", "1", "--races", "2", "--seed", "1"];
+        int code = _run.Headless(sameLevel ? [.. args, "--same-level"] : args);
+
+        Assert.NotEqual(ExitCodes.Failure, code);
+        var races = _run.Races();
+        Assert.Equal(["win", "win"], races.ConvertAll(r => r.Groups["outcome"].Value));
+        Assert.Equal([firstLevel, secondLevel], races.ConvertAll(r => r.Groups["level"].Value));
+        Assert.Equal("Player", races[0].Groups["winner"].Value);
+        Assert.Contains($"\"loading_target_scene\": {storedAfter}", File.ReadAllText(_run.SettingsFile));
     }
 
     [Fact]
-    public void The_level_option_is_stored_and_same_level_repeats_it_for_every_attempt()
+    public void An_attempt_over_its_game_seconds_is_a_timeout_and_the_next_attempt_still_starts()
     {
-        int code = RunHeadless("--level", "6", "--races", "3", "--same-level", "--seed", "4");
+        int code = _run.Headless("--level", "10", "--races", "2", "--max-game-seconds", "5", "--stats");
 
-        Assert.Equal(ExitCodes.Success, code);
-        Assert.Equal(3, Regex.Matches(_err.ToString(), "Level6 ready").Count);
-        Assert.Contains("\"loading_target_scene\": 6", File.ReadAllText(Path.Combine(_settings, "settings.json")));
+        Assert.Equal(ExitCodes.TimedOut, code);
+        var races = _run.Races();
+        Assert.Equal(2, races.Count);
+        Assert.All(races, r => Assert.EndsWith("outcome=timeout winner=none game_seconds=5.00 fixed_steps=250", r.Value[..r.Value.IndexOf(" wall_ms", StringComparison.Ordinal)]));
+        Assert.Single(_run.OutLines(), l => CommandRun.StatsLine.IsMatch(l));
+        Assert.Contains("error: 2 of 2 attempt(s) reached --max-game-seconds", _run.Err.ToString());
     }
 
     [Fact]
-    public void Stats_print_one_machine_readable_line_on_standard_output_and_the_same_seed_gives_the_same_hash()
+    public void A_level_file_is_played_in_every_attempt_and_its_progress_never_reaches_the_settings_file()
     {
-        Assert.Equal(ExitCodes.Success, RunHeadless("--stats", "--seed", "7"));
-        Assert.Equal(ExitCodes.Success, RunHeadless("--stats", "--seed", "7"));
+        File.WriteAllText(_run.SettingsFile, SettingsAtLevel4);
+        string file = Path.Combine(_run.Settings, "mine.json");
+        var level = LevelLibrary.Load(2);
+        level.Racers[1].Name = "filebot";
+        LevelFile.Save(level, file);
 
-        var lines = _out.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal(2, lines.Length);
-        var pattern = new Regex(@"^stats frames=\d+ fixed_steps=\d+ update_ms_mean=[\d.]+ draw_ms_mean=[\d.]+ fps_mean=[\d.]+ alloc_bytes_per_frame=\d+ state_hash=(?<hash>[0-9a-f]{16})\r?$");
-        var first = pattern.Match(lines[0]);
-        Assert.True(first.Success, lines[0]);
-        Assert.Equal(first.Groups["hash"].Value, pattern.Match(lines[1]).Groups["hash"].Value);
+        int code = _run.Headless("--level-file", file, "--autoplay", "--races", "2", "--seed", "2");
+
+        Assert.NotEqual(ExitCodes.Failure, code);
+        Assert.Equal(["win", "win"], _run.Races().ConvertAll(r => r.Groups["outcome"].Value));
+        Assert.All(_run.Races(), r => Assert.Equal("file", r.Groups["level"].Value));
+        Assert.Contains("Door opened by filebot", _run.Err.ToString());
+        Assert.Equal(SettingsAtLevel4, File.ReadAllText(_run.SettingsFile));
+
+        // The stored level 4 has other opponents: the one who beats a standing player comes from the file.
+        Assert.NotEqual(ExitCodes.Failure, _run.Headless("--level-file", file, "--seed", "2"));
+        Assert.Equal("file", _run.Races()[0].Groups["level"].Value);
+        Assert.Matches("^(filebot|z1ppy)$", _run.Races()[0].Groups["winner"].Value);
+    }
+
+    [Theory]
+    [InlineData("missing", "cannot read the file")]
+    [InlineData("a value of the wrong kind", "racers[0].isPlayer")]
+    [InlineData("two racers of one name", "racers[2].name")]
+    public void A_wrong_level_file_is_refused_before_anything_is_built_naming_the_file_and_the_place(string fault, string place)
+    {
+        string file = Path.Combine(_run.Settings, "wrong.json");
+        var level = LevelLibrary.Load(2);
+        if (fault == "two racers of one name") level.Racers[2].Name = level.Racers[1].Name;
+        if (fault != "missing") LevelFile.Save(level, file);
+        if (fault == "a value of the wrong kind") File.WriteAllText(file, File.ReadAllText(file).Replace("true", "3", StringComparison.Ordinal));
+
+        int code = _run.Headless("--level-file", file);
+
+        Assert.Equal(ExitCodes.Failure, code);
+        Assert.Empty(_run.OutLines());
+        Assert.Contains(_run.ErrLines(), l => l.StartsWith("error: " + file + ": ", StringComparison.Ordinal) && l.Contains(place, StringComparison.Ordinal));
+        Assert.DoesNotContain("LOADING", _run.Err.ToString());
+        Assert.False(File.Exists(_run.SettingsFile));
     }
 
     [Theory]
@@ -58,35 +107,37 @@ public sealed class GameCommandTests : IDisposable
     [InlineData("--level", "zero")]
     [InlineData("--races", "0")]
     [InlineData("--max-game-seconds", "-1")]
+    [InlineData("--level", "2", "--level-file", "some.json")]
     [InlineData("--no-such-option")]
     public void Bad_usage_is_an_error_on_standard_error_with_a_non_zero_exit(params string[] args)
     {
-        int code = RunHeadless(args);
+        int code = _run.Headless(args);
 
         Assert.Equal(ExitCodes.Failure, code);
-        Assert.StartsWith("error: ", _err.ToString());
-        Assert.Equal(string.Empty, _out.ToString());
-        Assert.False(File.Exists(Path.Combine(_settings, "settings.json")));
+        Assert.StartsWith("error: ", _run.Err.ToString());
+        Assert.Empty(_run.OutLines());
+        Assert.False(File.Exists(_run.SettingsFile));
     }
 
     [Fact]
     public void Without_headless_and_without_a_display_the_error_suggests_headless()
     {
-        int code = GameCommand.Run([], _out, _err, () => "No display found.");
+        int code = _run.Run(() => "No display found.");
 
         Assert.NotEqual(ExitCodes.Success, code);
-        Assert.Contains("--headless", _err.ToString());
-        Assert.Equal(string.Empty, _out.ToString());
+        Assert.Contains("--headless", _run.Err.ToString());
+        Assert.Empty(_run.OutLines());
     }
 
     [Fact]
-    public void Help_lists_every_option()
+    public void Help_lists_every_option_and_says_how_a_headless_race_starts()
     {
-        Assert.Equal(ExitCodes.Success, Run("--help"));
+        Assert.Equal(ExitCodes.Success, _run.Run("--help"));
 
-        string help = _out.ToString();
+        string help = _run.Out.ToString();
         foreach (var option in new[] { "--headless", "--autoplay", "--level", "--level-file", "--same-level", "--seed", "--races",
                      "--max-game-seconds", "--settings-dir", "--exit-after-frames", "--screenshot", "--stats", "--uncapped" })
             Assert.Contains(option + " ", help);
+        Assert.Matches(new Regex(@"one\s+swipe\s+starts\s+each\s+race"), help);
     }
 }
