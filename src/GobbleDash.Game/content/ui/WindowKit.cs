@@ -191,6 +191,7 @@ public static class WindowKit
     private static void BuildFps(Scene scene, Transform parent, WindowSet set)
     {
         var window = Window<FpsUI>(scene, parent, "FpsUI", FpsSortOrder);
+        Plate(scene, "FpsPlate", window.Transform, BottomLeft, new Vector2(6f, 8f), new Vector2(250f, 36f));
         var label = Label(scene, "FpsText", window.Transform, BottomLeft, new Vector2(12f, 12f), new Vector2(360f, 28f), "", 20f);
         label.Alignment = TextAlignment.MiddleLeft;
         var fps = window.Owner.AddComponent<Fps>();
