@@ -24,9 +24,22 @@ public sealed class Animator : Component, ILateFrame
     private const long ReportLayer = 3L << 32;
 
     private AnimatorRuntime? _runtime;
+    private AnimatorDefinition? _definition;
     private bool _reportedNoDefinition;
 
-    public AnimatorDefinition? Definition { get; set; }
+    // The runtime while every one of its layers rests (see AnimatorLayerRuntime): a frame then only moves
+    // the layers' times on. Every write of a parameter, a state or the definition clears it.
+    private AnimatorRuntime? _resting;
+
+    public AnimatorDefinition? Definition
+    {
+        get => _definition;
+        set
+        {
+            _definition = value;
+            _resting = null;
+        }
+    }
 
     public int LayerCount => Definition?.Layers.Count ?? 0;
 
@@ -140,7 +153,22 @@ public sealed class Animator : Component, ILateFrame
 
     // ---- advancing -----------------------------------------------------------------------------
 
-    void ILateFrame.OnLateFrame() => Advance(World.Time.DeltaTime);
+    void ILateFrame.OnLateFrame()
+    {
+        var rt = _resting;
+        // A copy of a live animator shares the original's runtime until it makes its own: not its to move.
+        if (rt is null || !ReferenceEquals(rt.Animator, this))
+        {
+            Advance(World.Time.DeltaTime);
+            return;
+        }
+
+        // The same arithmetic as the resting branch of Advance, without looking at anything else.
+        float seconds = World.Time.DeltaTime;
+        if (!(seconds > 0f)) return;
+        var layers = rt.Layers;
+        for (int i = 0; i < layers.Length; i++) layers[i].Time += seconds / layers[i].QuietLength;
+    }
 
     /// <summary>Moves every layer on by <paramref name="seconds"/> of game time; zero or less does nothing at all.</summary>
     public void Advance(float seconds)
@@ -150,10 +178,33 @@ public sealed class Animator : Component, ILateFrame
         if (rt is null) return;
         for (int i = 0; i < rt.Layers.Length; i++)
         {
+            ref var l = ref rt.Layers[i];
+            if (l.QuietState == l.State && l.QuietSerial == l.Serial && l.QuietParameters == rt.ParameterVersion && l.Next < 0)
+            {
+                // Most animators (idle food and props) rest like this: no event to raise, no transition to look at.
+                l.Time += seconds / l.QuietLength;
+                if (!IsCurrent(rt)) return;
+                continue;
+            }
+
             bool undisturbed = AdvanceLayer(rt, i, seconds);
             if (!IsCurrent(rt)) return;
             if (undisturbed) TakeTransition(rt, i);
         }
+
+        if (AllLayersRest(rt)) _resting = rt;
+    }
+
+    private static bool AllLayersRest(AnimatorRuntime rt)
+    {
+        var layers = rt.Layers;
+        for (int i = 0; i < layers.Length; i++)
+        {
+            ref readonly var l = ref layers[i];
+            if (l.QuietState != l.State || l.QuietSerial != l.Serial || l.QuietParameters != rt.ParameterVersion || l.Next >= 0) return false;
+        }
+
+        return true;
     }
 
     private bool AdvanceLayer(AnimatorRuntime rt, int layer, float dt)
@@ -243,6 +294,22 @@ public sealed class Animator : Component, ILateFrame
         var own = def.TransitionsFrom[l.State];
         for (int i = 0; i < own.Length; i++)
             if (CanTake(rt, own[i], l.Time)) { Begin(rt, ref l, own[i]); return; }
+        MarkQuietIfResting(rt, ref l, def, any, own);
+    }
+
+    /// <summary>Nothing fired: if nothing can fire until a parameter or the state changes, the layer rests.</summary>
+    private static void MarkQuietIfResting(AnimatorRuntime rt, ref AnimatorLayerRuntime l, AnimatorLayer def, AnimatorTransition[] any, AnimatorTransition[] own)
+    {
+        var state = def.States[l.State];
+        if (state.Events.Count > 0) return;
+        for (int i = 0; i < any.Length; i++)
+            if (any[i].HasExitTime) return;
+        for (int i = 0; i < own.Length; i++)
+            if (own[i].HasExitTime) return;
+        l.QuietState = l.State;
+        l.QuietSerial = l.Serial;
+        l.QuietParameters = rt.ParameterVersion;
+        l.QuietLength = state.Length;
     }
 
     private static bool CanTake(AnimatorRuntime rt, AnimatorTransition t, double time)
@@ -276,6 +343,7 @@ public sealed class Animator : Component, ILateFrame
         var conditions = t.Conditions;
         for (int i = 0; i < conditions.Count; i++)
             if (conditions[i].Mode == AnimatorConditionMode.Trigger) rt.Flags[t.ConditionParameters[i]] = false;
+        rt.ParameterVersion++;
 
         if (t.Duration <= 0f)
         {
@@ -299,7 +367,10 @@ public sealed class Animator : Component, ILateFrame
             if (def is null) return null;
             var rt = _runtime;
             if (rt is null || !ReferenceEquals(rt.Animator, this) || !ReferenceEquals(rt.Definition, def))
+            {
                 _runtime = rt = new AnimatorRuntime(this, def);
+                _resting = null;
+            }
             return rt;
         }
     }
@@ -349,13 +420,17 @@ public sealed class Animator : Component, ILateFrame
         l.Elapsed = 0;
         l.Duration = 0f;
         l.Serial++;
+        _resting = null;
     }
 
     private void SetFlag(int id, string? name, AnimatorParameterKind kind, bool value)
     {
         var rt = RuntimeOrReport();
         int p = Parameter(rt, id, name, kind);
-        if (p >= 0) rt!.Flags[p] = value;
+        if (p < 0) return;
+        rt!.Flags[p] = value;
+        rt.ParameterVersion++;
+        _resting = null;
     }
 
     private bool GetFlag(int id, string? name)
@@ -372,7 +447,10 @@ public sealed class Animator : Component, ILateFrame
     {
         var rt = RuntimeOrReport();
         int p = Parameter(rt, id, name, AnimatorParameterKind.Integer);
-        if (p >= 0) rt!.Integers[p] = value;
+        if (p < 0) return;
+        rt!.Integers[p] = value;
+        rt.ParameterVersion++;
+        _resting = null;
     }
 
     private int GetInteger(int id, string? name)
@@ -386,7 +464,10 @@ public sealed class Animator : Component, ILateFrame
     {
         var rt = RuntimeOrReport();
         int p = Parameter(rt, id, name, AnimatorParameterKind.Float);
-        if (p >= 0) rt!.Floats[p] = value;
+        if (p < 0) return;
+        rt!.Floats[p] = value;
+        rt.ParameterVersion++;
+        _resting = null;
     }
 
     private float GetFloat(int id, string? name)

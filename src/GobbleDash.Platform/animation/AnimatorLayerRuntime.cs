@@ -14,4 +14,12 @@ internal struct AnimatorLayerRuntime
     public float Duration;
     /// <summary>Bumped by every jump to a state, so an event handler's jump stops the pass that raised it.</summary>
     public int Serial;
+
+    // The layer rests: playing QuietState (no cross-fade, no events) at QuietSerial, where no transition
+    // waits on time and none fired with the parameters as they stood at QuietParameters. Until one of
+    // those moves on, an advance only moves the time on (by QuietLength, the state's length).
+    public int QuietState;
+    public int QuietSerial;
+    public int QuietParameters;
+    public float QuietLength;
 }

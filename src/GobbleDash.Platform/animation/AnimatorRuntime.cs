@@ -24,7 +24,7 @@ internal sealed class AnimatorRuntime
         }
         var layers = definition.Layers;
         Layers = new AnimatorLayerRuntime[layers.Count];
-        for (int i = 0; i < layers.Count; i++) Layers[i] = new AnimatorLayerRuntime { State = layers[i].DefaultStateIndex, Next = -1 };
+        for (int i = 0; i < layers.Count; i++) Layers[i] = new AnimatorLayerRuntime { State = layers[i].DefaultStateIndex, Next = -1, QuietState = -1 };
     }
 
     public Animator Animator { get; }
@@ -37,6 +37,9 @@ internal sealed class AnimatorRuntime
 
     /// <summary>Values of triggers and bools.</summary>
     public bool[] Flags { get; }
+
+    /// <summary>Bumped by every write of a parameter, so a layer knows its transitions must be looked at again.</summary>
+    public int ParameterVersion { get; set; }
 
     public AnimatorLayerRuntime[] Layers { get; }
 

@@ -22,15 +22,31 @@ public sealed class NavGrid
     private readonly int[] _blockers;
     private readonly bool[] _walkable;
     private readonly Dictionary<int, NavObstacleCells> _obstacles;
-    private NavPathfinder? _pathfinder;
+    private readonly NavPathfinder _pathfinder;
 
-    internal NavGrid(NavGridLayout layout, float[] heights, Dictionary<int, NavObstacleCells> obstacles, float agentRadius)
+    // Labels of the 4-connected walkable regions (0 for blocked cells), valid for _regionsVersion. A search
+    // between two regions would flood the whole start region before failing; the labels say so at once.
+    private int[]? _regions;
+    private readonly List<int> _regionParents = new();
+    private int _regionsVersion = -1;
+
+    /// <param name="blockers">A level-sized array the grid may take over for its blocker counts; any contents.</param>
+    internal NavGrid(NavGridLayout layout, float[] heights, Dictionary<int, NavObstacleCells> obstacles, float agentRadius, int[]? blockers = null)
     {
         _layout = layout;
         _heights = heights;
         _obstacles = obstacles;
         AgentRadius = agentRadius;
-        _blockers = new int[heights.Length];
+        if (blockers is not null && blockers.Length == heights.Length)
+        {
+            Array.Clear(blockers);
+            _blockers = blockers;
+        }
+        else
+        {
+            _blockers = new int[heights.Length];
+        }
+
         _walkable = new bool[heights.Length];
         foreach (NavObstacleCells obstacle in obstacles.Values)
         {
@@ -49,6 +65,11 @@ public sealed class NavGrid
         {
             _walkable[i] = !float.IsNaN(heights[i]) && _blockers[i] == 0;
         }
+
+        // The search buffers and region labels are level-sized: made with the grid, at the bake, so that
+        // planning during play allocates nothing.
+        _pathfinder = new NavPathfinder(this);
+        LabelRegions();
     }
 
     public float CellSize => _layout.CellSize;
@@ -253,11 +274,84 @@ public sealed class NavGrid
     /// </summary>
     public bool FindPath(Vector3 start, Vector3 destination, List<Vector3> path)
     {
-        _pathfinder ??= new NavPathfinder(this);
         return _pathfinder.FindPath(start, destination, path);
     }
 
     internal bool[] WalkableCells => _walkable;
+
+    /// <summary>
+    /// True when a walk over orthogonal steps joins the two walkable cells. A diagonal step needs both cells
+    /// beside it free, so this is exactly what the path search can reach.
+    /// </summary>
+    internal bool SameRegion(int cellA, int cellB)
+    {
+        if (_regionsVersion != Version || _regions is null)
+        {
+            LabelRegions();
+        }
+
+        int a = _regions![cellA];
+        return a != 0 && a == _regions[cellB];
+    }
+
+    // One raster pass with union-find over provisional labels, then one pass to the roots: no flood stack.
+    private void LabelRegions()
+    {
+        _regions ??= new int[_walkable.Length];
+        var parents = _regionParents;
+        parents.Clear();
+        parents.Add(0);
+        int width = Width;
+        for (int cell = 0; cell < _walkable.Length; cell++)
+        {
+            if (!_walkable[cell])
+            {
+                _regions[cell] = 0;
+                continue;
+            }
+
+            int left = cell % width > 0 ? _regions[cell - 1] : 0;
+            int below = cell >= width ? _regions[cell - width] : 0;
+            if (left == 0 && below == 0)
+            {
+                _regions[cell] = parents.Count;
+                parents.Add(parents.Count);
+            }
+            else if (left == 0 || below == 0)
+            {
+                _regions[cell] = left | below;
+            }
+            else
+            {
+                int a = Root(parents, left);
+                int b = Root(parents, below);
+                parents[Math.Max(a, b)] = Math.Min(a, b);
+                _regions[cell] = Math.Min(a, b);
+            }
+        }
+
+        for (int cell = 0; cell < _regions.Length; cell++)
+        {
+            if (_regions[cell] != 0)
+            {
+                _regions[cell] = Root(parents, _regions[cell]);
+            }
+        }
+
+        _regionsVersion = Version;
+    }
+
+    private static int Root(List<int> parents, int label)
+    {
+        while (parents[label] != label)
+        {
+            int up = parents[parents[label]];
+            parents[label] = up;
+            label = up;
+        }
+
+        return label;
+    }
 
     private bool InBounds(int x, int z) => (uint)x < (uint)Width && (uint)z < (uint)Depth;
 

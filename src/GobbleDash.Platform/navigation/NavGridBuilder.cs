@@ -125,8 +125,10 @@ public sealed class NavGridBuilder
         float[] heights = new float[width * depth];
         Array.Fill(heights, float.NaN);
         RasteriseFloors(layout, heights);
-        var obstacles = RasteriseObstacles(layout, heights, agentRadius, agentHeight);
-        return new NavGrid(layout, heights, obstacles, agentRadius);
+        int[] scratch = new int[heights.Length];
+        var obstacles = RasteriseObstacles(layout, heights, agentRadius, agentHeight, scratch);
+        // The marks are done with: the grid counts its blockers in the same level-sized array.
+        return new NavGrid(layout, heights, obstacles, agentRadius, scratch);
     }
 
     private void RasteriseFloors(NavGridLayout layout, float[] heights)
@@ -155,62 +157,85 @@ public sealed class NavGridBuilder
     }
 
     private Dictionary<int, NavObstacleCells> RasteriseObstacles(
-        NavGridLayout layout, float[] heights, float radius, float agentHeight)
+        NavGridLayout layout, float[] heights, float radius, float agentHeight, int[] mark)
     {
         var result = new Dictionary<int, NavObstacleCells>(_obstacleOrder.Count);
-        int[] mark = new int[heights.Length];
-        var cells = new List<int>();
-        float r2 = radius * radius;
-        float half = layout.CellSize * 0.5f;
         for (int o = 0; o < _obstacleOrder.Count; o++)
         {
             int id = _obstacleOrder[o];
             int stamp = o + 1;
-            cells.Clear();
-            for (int b = 0; b < _boxes.Count; b++)
-            {
-                NavObstacleBox box = _boxes[b];
-                if (box.Id != id)
-                {
-                    continue;
-                }
-
-                int x0 = Math.Max(0, layout.CellX(box.Min.X - radius));
-                int x1 = Math.Min(layout.Width - 1, layout.CellX(box.Max.X + radius));
-                int z0 = Math.Max(0, layout.CellZ(box.Min.Z - radius));
-                int z1 = Math.Min(layout.Depth - 1, layout.CellZ(box.Max.Z + radius));
-                for (int z = z0; z <= z1; z++)
-                {
-                    for (int x = x0; x <= x1; x++)
-                    {
-                        int cell = z * layout.Width + x;
-                        float h = heights[cell];
-                        if (mark[cell] == stamp || float.IsNaN(h)
-                            || !(box.Min.Y < h + agentHeight && box.Max.Y > h + FlushTolerance))
-                        {
-                            continue;
-                        }
-
-                        float cx = layout.CentreX(x);
-                        float cz = layout.CentreZ(z);
-                        // Touching the cell at all blocks it, so even a wall thinner than a cell is never
-                        // walked through; the radius then keeps centres clear of the box.
-                        bool touches = box.Max.X > cx - half && box.Min.X < cx + half
-                            && box.Max.Z > cz - half && box.Min.Z < cz + half;
-                        float dx = MathF.Max(MathF.Max(box.Min.X - cx, cx - box.Max.X), 0f);
-                        float dz = MathF.Max(MathF.Max(box.Min.Z - cz, cz - box.Max.Z), 0f);
-                        if (touches || dx * dx + dz * dz < r2)
-                        {
-                            mark[cell] = stamp;
-                            cells.Add(cell);
-                        }
-                    }
-                }
-            }
-
-            result.Add(id, new NavObstacleCells(cells.ToArray(), _obstacleEnabled[id]));
+            // Two passes over the obstacle's boxes, counting then collecting, so the cell array is made at its
+            // size: the level's walls cover tens of thousands of cells, and a growing list would copy them over
+            // and over. The second pass meets the cells in the first pass's order and unmarks them as it goes.
+            int count = Rasterise(id, layout, heights, radius, agentHeight, mark, stamp, null);
+            var cells = new int[count];
+            Rasterise(id, layout, heights, radius, agentHeight, mark, stamp, cells);
+            result.Add(id, new NavObstacleCells(cells, _obstacleEnabled[id]));
         }
 
         return result;
+    }
+
+    /// <summary>
+    /// Without <paramref name="into"/>: marks the cells obstacle <paramref name="id"/> blocks with
+    /// <paramref name="stamp"/> and counts them. With it: fills it with those cells in the same order.
+    /// </summary>
+    private int Rasterise(int id, NavGridLayout layout, float[] heights, float radius, float agentHeight, int[] mark, int stamp, int[]? into)
+    {
+        float r2 = radius * radius;
+        float half = layout.CellSize * 0.5f;
+        int count = 0;
+        for (int b = 0; b < _boxes.Count; b++)
+        {
+            NavObstacleBox box = _boxes[b];
+            if (box.Id != id)
+            {
+                continue;
+            }
+
+            int x0 = Math.Max(0, layout.CellX(box.Min.X - radius));
+            int x1 = Math.Min(layout.Width - 1, layout.CellX(box.Max.X + radius));
+            int z0 = Math.Max(0, layout.CellZ(box.Min.Z - radius));
+            int z1 = Math.Min(layout.Depth - 1, layout.CellZ(box.Max.Z + radius));
+            for (int z = z0; z <= z1; z++)
+            {
+                for (int x = x0; x <= x1; x++)
+                {
+                    int cell = z * layout.Width + x;
+                    float h = heights[cell];
+                    bool wanted = into is null ? mark[cell] != stamp : mark[cell] == stamp;
+                    if (!wanted || float.IsNaN(h)
+                        || !(box.Min.Y < h + agentHeight && box.Max.Y > h + FlushTolerance))
+                    {
+                        continue;
+                    }
+
+                    float cx = layout.CentreX(x);
+                    float cz = layout.CentreZ(z);
+                    // Touching the cell at all blocks it, so even a wall thinner than a cell is never
+                    // walked through; the radius then keeps centres clear of the box.
+                    bool touches = box.Max.X > cx - half && box.Min.X < cx + half
+                        && box.Max.Z > cz - half && box.Min.Z < cz + half;
+                    float dx = MathF.Max(MathF.Max(box.Min.X - cx, cx - box.Max.X), 0f);
+                    float dz = MathF.Max(MathF.Max(box.Min.Z - cz, cz - box.Max.Z), 0f);
+                    if (touches || dx * dx + dz * dz < r2)
+                    {
+                        if (into is null)
+                        {
+                            mark[cell] = stamp;
+                        }
+                        else
+                        {
+                            into[count] = cell;
+                            mark[cell] = -stamp;
+                        }
+
+                        count++;
+                    }
+                }
+            }
+        }
+
+        return count;
     }
 }

@@ -7,20 +7,35 @@ namespace GobbleDash.Platform.Navigation;
 /// </summary>
 internal sealed class NavOpenList
 {
-    private readonly NavOpenEntry[] _items;
+    // Searches keep a few hundred cells open, far fewer than the grid has: the heap starts small and grows
+    // to the largest open list seen, at most one entry per cell.
+    private const int InitialCapacity = 1024;
+
     private readonly NavSearchNode[] _nodes;
+    private NavOpenEntry[] _items;
 
     public NavOpenList(NavSearchNode[] nodes)
     {
         _nodes = nodes;
-        _items = new NavOpenEntry[Math.Max(1, nodes.Length)];
+        _items = new NavOpenEntry[Math.Clamp(nodes.Length, 1, InitialCapacity)];
     }
 
     public int Count { get; private set; }
 
     public void Clear() => Count = 0;
 
-    public void Push(in NavOpenEntry entry) => SiftUp(Count++, entry);
+    /// <summary>The cost so far (g) of the cell in heap slot <paramref name="slot"/>.</summary>
+    public int CostAt(int slot) => _items[slot].G;
+
+    public void Push(in NavOpenEntry entry)
+    {
+        if (Count == _items.Length)
+        {
+            Array.Resize(ref _items, Math.Min(_items.Length * 2, Math.Max(_nodes.Length, _items.Length + 1)));
+        }
+
+        SiftUp(Count++, entry);
+    }
 
     /// <summary>Lowers the keys of a cell already in the heap.</summary>
     public void Improve(in NavOpenEntry entry) => SiftUp(_nodes[entry.Cell].HeapSlot, entry);

@@ -26,6 +26,10 @@ public sealed class NavPathfinder
     private static readonly int[] StepX = { 1, -1, 0, 0, 1, 1, -1, -1 };
     private static readonly int[] StepZ = { 0, 0, 1, -1, 1, -1, 1, -1 };
 
+    // No parent: the start cell. Every other cell keeps the direction of the step that reached it, a byte a
+    // cell rather than a cell index.
+    private const byte NoParent = byte.MaxValue;
+
     // The two orthogonal directions beside each diagonal, as bits of the FreeNeighbours mask.
     private static readonly int[] DiagonalSides = { 1 | 4, 1 | 8, 2 | 4, 2 | 8 };
 
@@ -34,10 +38,11 @@ public sealed class NavPathfinder
     private readonly int _depth;
     private readonly int[] _cellStep = new int[8];
     private readonly NavSearchNode[] _nodes;
+    private readonly byte[] _parentStep;
     private readonly NavOpenList _open;
+    private readonly List<int> _touched = new();
     private readonly List<int> _cells = new();
     private readonly List<Vector3> _raw = new();
-    private int _search;
 
     public NavPathfinder(NavGrid grid)
     {
@@ -45,6 +50,7 @@ public sealed class NavPathfinder
         _width = grid.Width;
         _depth = grid.Depth;
         _nodes = new NavSearchNode[grid.CellCount];
+        _parentStep = new byte[grid.CellCount];
         _open = new NavOpenList(_nodes);
         for (int d = 0; d < 8; d++)
         {
@@ -89,7 +95,8 @@ public sealed class NavPathfinder
         }
 
         int goalCell = ez * _width + ex;
-        if (!Search(sz * _width + sx, goalCell))
+        int startCell = sz * _width + sx;
+        if (!_grid.SameRegion(startCell, goalCell) || !Search(startCell, goalCell))
         {
             return false;
         }
@@ -101,13 +108,15 @@ public sealed class NavPathfinder
 
     private bool Search(int startCell, int goalCell)
     {
-        NextSearch();
+        ForgetLastSearch();
         int startX = startCell % _width;
         int startZ = startCell / _width;
         int goalX = goalCell % _width;
         int goalZ = goalCell / _width;
         _open.Clear();
-        _nodes[startCell] = new NavSearchNode { Search = _search, G = 0, Parent = -1 };
+        _nodes[startCell] = default;
+        _parentStep[startCell] = NoParent;
+        _touched.Add(startCell);
         _open.Push(new NavOpenEntry(Heuristic(startX, startZ, goalX, goalZ), 0, startCell));
         while (_open.Count > 0)
         {
@@ -136,22 +145,21 @@ public sealed class NavPathfinder
                 int next = cell + _cellStep[d];
                 int g = entry.G + (diagonal ? DiagonalCost : StraightCost);
                 ref NavSearchNode neighbour = ref _nodes[next];
-                bool known = neighbour.Search == _search;
-                if (known && (neighbour.HeapSlot == NavSearchNode.ClosedSlot || g >= neighbour.G))
+                bool known = neighbour.Known;
+                if (known && (neighbour.HeapSlot == NavSearchNode.ClosedSlot || g >= _open.CostAt(neighbour.HeapSlot)))
                 {
                     continue;
                 }
 
                 var open = new NavOpenEntry(g + Heuristic(nx, nz, goalX, goalZ), g, next);
-                neighbour.G = g;
-                neighbour.Parent = cell;
+                _parentStep[next] = (byte)d;
                 if (known)
                 {
                     _open.Improve(open);
                 }
                 else
                 {
-                    neighbour.Search = _search;
+                    _touched.Add(next);
                     _open.Push(open);
                 }
             }
@@ -163,9 +171,13 @@ public sealed class NavPathfinder
     private void CollectCorners(int goalCell, Vector3 start, bool startOnCell, Vector3 end)
     {
         _cells.Clear();
-        for (int cell = goalCell; cell >= 0; cell = _nodes[cell].Parent)
+        for (int cell = goalCell; ; cell -= _cellStep[_parentStep[cell]])
         {
             _cells.Add(cell);
+            if (_parentStep[cell] == NoParent)
+            {
+                break;
+            }
         }
 
         // _cells runs goal to start. The start point stands for its own cell's centre and the end point for
@@ -307,14 +319,14 @@ public sealed class NavPathfinder
         return StraightCost * (hi - lo) + DiagonalCost * lo;
     }
 
-    private void NextSearch()
+    /// <summary>Sets the nodes the last search reached back to unreached.</summary>
+    private void ForgetLastSearch()
     {
-        if (_search == int.MaxValue)
+        for (int i = 0; i < _touched.Count; i++)
         {
-            Array.Clear(_nodes);
-            _search = 0;
+            _nodes[_touched[i]] = default;
         }
 
-        _search++;
+        _touched.Clear();
     }
 }

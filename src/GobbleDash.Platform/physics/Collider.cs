@@ -10,7 +10,7 @@ namespace GobbleDash.Platform.Physics;
 /// it is enabled on an active object; leaving that state, or switching between solid and trigger, ends
 /// its overlaps without leave reports.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, IObjectWatcher
 {
     private bool _isTrigger;
     private Vector3 _center;
@@ -41,6 +41,12 @@ public abstract class Collider : Component
     internal bool PairsDirty;
 
     internal int SyncedLayer;
+
+    /// <summary>Waiting in the physics' list of colliders to sync (pose, shape or carrier changed).</summary>
+    internal bool SyncQueued;
+
+    /// <summary>Waiting in the physics' list of colliders whose layer changed.</summary>
+    internal bool LayerQueued;
 
     /// <summary>A trigger reports overlaps and blocks nothing; a solid collider blocks movers, bodies and rays.</summary>
     public bool IsTrigger
@@ -77,7 +83,27 @@ public abstract class Collider : Component
     /// <summary>The world-space shape for the transform's current pose.</summary>
     internal abstract Shape ComputeShape(Transform transform);
 
-    protected void ShapeChanged() => _shapeDirty = true;
+    protected void ShapeChanged()
+    {
+        _shapeDirty = true;
+        QueueSync();
+    }
+
+    void IObjectWatcher.OnPoseChanged() => QueueSync();
+
+    void IObjectWatcher.OnLayerChanged()
+    {
+        if (!IsRegistered || LayerQueued) return;
+        LayerQueued = true;
+        Physics!.QueueLayerCheck(this);
+    }
+
+    private void QueueSync()
+    {
+        if (!IsRegistered || SyncQueued) return;
+        SyncQueued = true;
+        Physics!.QueueSync(this);
+    }
 
     protected sealed override void OnCreated()
     {
@@ -93,6 +119,8 @@ public abstract class Collider : Component
         MotionRoot = null;
         IsMoving = false;
         PairsDirty = false;
+        SyncQueued = false;
+        LayerQueued = false;
         CreationIndex = Physics.NextCreationIndex();
     }
 
@@ -101,8 +129,8 @@ public abstract class Collider : Component
     protected sealed override void OnDisabled() => Physics!.Unregister(this);
 
     /// <summary>
-    /// Brings the cached shape and what carries the collider up to its transform; says what changed. Cheap
-    /// when nothing did, since the physics calls it for every collider before it uses the shapes.
+    /// Brings the cached shape and what carries the collider up to its transform; says what changed. The
+    /// physics calls it for the colliders that were queued since its last sync.
     /// </summary>
     internal SyncChange Sync()
     {
@@ -127,7 +155,11 @@ public abstract class Collider : Component
     }
 
     /// <summary>Forgets what carries the collider, so the next sync reads it again.</summary>
-    internal void InvalidateStatus() => _statusStale = true;
+    internal void InvalidateStatus()
+    {
+        _statusStale = true;
+        QueueSync();
+    }
 
     private bool RefreshStatus()
     {

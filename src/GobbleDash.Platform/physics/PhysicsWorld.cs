@@ -23,6 +23,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly World _world;
     private readonly List<Collider> _colliders = new();
     private readonly List<Collider> _dirty = new();
+    private readonly List<Collider> _syncQueue = new();
+    private readonly List<Collider> _layerQueue = new();
     private readonly List<Rigidbody> _bodies = new();
     private readonly TriggerReports _triggers;
     private readonly List<int> _found = new();
@@ -58,6 +60,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     /// <summary>Makes every pass search all pairs; lets a test check the incremental search against it.</summary>
     internal bool AlwaysSearchAllPairs { get; set; }
+
+    /// <summary>Makes every sync look at every collider; lets a test check the queue of changed ones against it.</summary>
+    internal bool AlwaysSyncAll { get; set; }
 
     internal int RegisteredCount => _colliders.Count;
 
@@ -156,6 +161,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         _byProxy[proxy] = c;
         c.ProxyId = proxy;
         c.SyncedLayer = c.Owner.Layer;
+        c.Owner.AddWatcher(c);
         MarkPairsDirty(c);
     }
 
@@ -179,6 +185,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         if (!c.IsRegistered) return;
         Grid.Remove(c.ProxyId);
         _byProxy[c.ProxyId] = null;
+        c.Owner.RemoveWatcher(c);
         int last = _colliders.Count - 1;
         var moved = _colliders[last];
         _colliders[c.Slot] = moved;
@@ -224,16 +231,59 @@ public sealed class PhysicsWorld : IFixedStepSystem
         for (int i = 0; i < children.Count; i++) InvalidateCarried(children[i]);
     }
 
+    /// <summary>A registered collider's pose, shape or carrier changed: the next sync brings it up to date.</summary>
+    internal void QueueSync(Collider c) => _syncQueue.Add(c);
+
+    /// <summary>A registered collider's layer changed: the next trigger pass looks for its pairs again.</summary>
+    internal void QueueLayerCheck(Collider c) => _layerQueue.Add(c);
+
     /// <summary>
-    /// Brings every collider's shape, bounds and moving state up to its transform. Layers matter only to the
-    /// trigger pass (movers and bodies read them as they go), so only its sync looks at them.
+    /// Brings the shape, bounds and moving state of every collider whose transform, shape or carrier changed
+    /// up to date; the others cannot have changed, so with hundreds of resting colliders only the queued few
+    /// are looked at. Layers matter only to the trigger pass (movers and bodies read them as they go), so
+    /// only its sync looks at them.
     /// </summary>
     private void SyncColliders(bool checkLayers = false)
     {
-        for (int i = 0; i < _colliders.Count; i++) Sync(_colliders[i], checkLayers);
+        var queue = _syncQueue;
+        for (int i = 0; i < queue.Count; i++)
+        {
+            var c = queue[i];
+            c.SyncQueued = false;
+            if (c.IsRegistered) Sync(c);
+        }
+
+        queue.Clear();
+        if (AlwaysSyncAll)
+        {
+            for (int i = 0; i < _colliders.Count; i++) Sync(_colliders[i]);
+            if (checkLayers)
+            {
+                for (int i = 0; i < _colliders.Count; i++) CheckLayer(_colliders[i]);
+            }
+        }
+
+        if (!checkLayers) return;
+        var layers = _layerQueue;
+        for (int i = 0; i < layers.Count; i++)
+        {
+            var c = layers[i];
+            c.LayerQueued = false;
+            if (c.IsRegistered) CheckLayer(c);
+        }
+
+        layers.Clear();
     }
 
-    private void Sync(Collider c, bool checkLayers)
+    private void CheckLayer(Collider c)
+    {
+        int layer = c.Owner.Layer;
+        if (layer == c.SyncedLayer) return;
+        c.SyncedLayer = layer;
+        MarkPairsDirty(c);
+    }
+
+    private void Sync(Collider c)
     {
         var change = c.Sync();
         if (change != SyncChange.None)
@@ -241,16 +291,6 @@ public sealed class PhysicsWorld : IFixedStepSystem
             if ((change & SyncChange.Status) != 0) Grid.SetStatic(c.ProxyId, !c.IsMoving);
             if ((change & SyncChange.Shape) != 0) Grid.Update(c.ProxyId, c.WorldShape.Bounds);
             MarkPairsDirty(c);
-        }
-
-        if (checkLayers)
-        {
-            int layer = c.Owner.Layer;
-            if (layer != c.SyncedLayer)
-            {
-                c.SyncedLayer = layer;
-                MarkPairsDirty(c);
-            }
         }
     }
 
@@ -378,7 +418,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         {
             var t = mover.CachedTransform;
             t.Position += result.Offset;
-            Sync(mover, checkLayers: false);
+            Sync(mover);
         }
 
         mover.RecordMove(result);

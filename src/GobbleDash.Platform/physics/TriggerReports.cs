@@ -166,32 +166,67 @@ internal sealed class TriggerReports
 
     private void Deliver(in ContactPair pair, SceneObject receiverObject, Collider other, TriggerKind kind)
     {
+        // Only the components that take this kind of report are visited, in list order; the others would
+        // only have been passed over.
+        var receivers = TriggerReceivers.Of(receiverObject);
+        var indices = kind switch
+        {
+            TriggerKind.Enter => receivers.Enter,
+            TriggerKind.Stay => receivers.Stay,
+            _ => receivers.Exit,
+        };
+        if (indices.Length == 0) return;
         var components = receiverObject.Components;
-        for (int k = 0; k < components.Count; k++)
+        int version = receiverObject.ComponentsVersion;
+        for (int r = 0; r < indices.Length; r++)
         {
             // A receiver that disables either collider ends the pair for everyone after it.
             if (!pair.IsLive) return;
+            int k = indices[r];
             var receiver = components[k];
             if (!receiver.IsActiveAndEnabled) continue;
-            try
+            Call(receiver, receiverObject, other, kind);
+            if (receiverObject.ComponentsVersion != version)
             {
-                switch (kind)
-                {
-                    case TriggerKind.Enter when receiver is ITriggerEnter enter:
-                        enter.OnTriggerEnter(other);
-                        break;
-                    case TriggerKind.Stay when receiver is ITriggerStay stay:
-                        stay.OnTriggerStay(other);
-                        break;
-                    case TriggerKind.Exit when receiver is ITriggerExit exit:
-                        exit.OnTriggerExit(other);
-                        break;
-                }
+                // A receiver added or removed components: go on over the list as it now stands.
+                DeliverFrom(k + 1, pair, receiverObject, other, kind);
+                return;
             }
-            catch (Exception ex)
+        }
+    }
+
+    private void DeliverFrom(int first, in ContactPair pair, SceneObject receiverObject, Collider other, TriggerKind kind)
+    {
+        var components = receiverObject.Components;
+        for (int k = first; k < components.Count; k++)
+        {
+            if (!pair.IsLive) return;
+            var receiver = components[k];
+            if (!receiver.IsActiveAndEnabled) continue;
+            Call(receiver, receiverObject, other, kind);
+        }
+    }
+
+    private void Call(Component receiver, SceneObject receiverObject, Collider other, TriggerKind kind)
+    {
+        try
+        {
+            switch (kind)
             {
-                _world.ReportException($"trigger {kind.ToString().ToLowerInvariant()} callback of {receiver.GetType().Name} on '{receiverObject.Name}'", ex);
+                case TriggerKind.Enter when receiver is ITriggerEnter enter:
+                    enter.OnTriggerEnter(other);
+                    break;
+                case TriggerKind.Stay when receiver is ITriggerStay stay:
+                    stay.OnTriggerStay(other);
+                    break;
+                case TriggerKind.Exit when receiver is ITriggerExit exit:
+                    exit.OnTriggerExit(other);
+                    break;
             }
+        }
+        catch (Exception ex)
+        {
+            _world.ReportException($"trigger {kind.ToString().ToLowerInvariant()} callback of {receiver.GetType().Name} on '{receiverObject.Name}'", ex);
         }
     }
 

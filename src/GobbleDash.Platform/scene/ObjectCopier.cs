@@ -14,14 +14,29 @@ internal static class ObjectCopier
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> Plans = new();
 
+    // The bookkeeping of one copy, kept for the next: food is copied during play. Per thread, since every
+    // world runs on its own; a copy runs no game code, so it never starts another on the same thread.
+    [ThreadStatic] private static Dictionary<object, object>? _map;
+    [ThreadStatic] private static Dictionary<object, object>? _visited;
+    [ThreadStatic] private static List<(Component original, Component copy)>? _copies;
+
     public static SceneObject Copy(World world, SceneObject original, Transform? parent)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copies = new List<(Component original, Component copy)>();
-        var root = CopyTree(world, original, map, copies);
-        var visited = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        foreach (var (src, dst) in copies) RemapFields(src, dst, map, visited);
-        return root;
+        var map = _map ??= new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var visited = _visited ??= new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copies = _copies ??= new List<(Component original, Component copy)>();
+        try
+        {
+            var root = CopyTree(world, original, map, copies);
+            for (int i = 0; i < copies.Count; i++) RemapFields(copies[i].original, copies[i].copy, map, visited);
+            return root;
+        }
+        finally
+        {
+            map.Clear();
+            visited.Clear();
+            copies.Clear();
+        }
     }
 
     /// <summary>The copy of a component that sits on the root of the copied tree.</summary>
@@ -36,7 +51,7 @@ internal static class ObjectCopier
 
     private static SceneObject CopyTree(World world, SceneObject src, Dictionary<object, object> map, List<(Component, Component)> copies)
     {
-        var dst = new SceneObject(world, src.Name) { Tag = src.Tag, Layer = src.Layer };
+        var dst = new SceneObject(world, src.Name, Math.Max(1, src.Components.Count)) { Tag = src.Tag, Layer = src.Layer };
         if (!src.ActiveSelf) dst.SetActive(false);
         dst.Transform.LocalPosition = src.Transform.LocalPosition;
         dst.Transform.LocalRotation = src.Transform.LocalRotation;
@@ -44,8 +59,10 @@ internal static class ObjectCopier
         map[src] = dst;
         map[src.Transform] = dst.Transform;
 
-        foreach (var comp in src.Components)
+        var components = src.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var comp = components[i];
             if (comp.IsDestroyed) continue;
             var clone = comp.CloneRaw();
             clone.ResetForCopy(dst);
@@ -54,8 +71,10 @@ internal static class ObjectCopier
             copies.Add((comp, clone));
         }
 
-        foreach (var child in src.Transform.Children)
+        var children = src.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (child.Owner.IsDestroyed) continue;
             var childCopy = CopyTree(world, child.Owner, map, copies);
             childCopy.Transform.SetParent(dst.Transform, keepWorldPose: false);

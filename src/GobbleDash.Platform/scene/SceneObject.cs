@@ -10,11 +10,22 @@ public sealed class SceneObject
 {
     public const string Untagged = "Untagged";
 
-    private readonly List<Component> _components = new(4);
+    private readonly List<Component> _components;
     private bool _activeSelf = true;
+    private int _layer;
+    // Nearly every watched object has one watcher (its collider): that one needs no list.
+    private IObjectWatcher? _watcher;
+    private List<IObjectWatcher>? _moreWatchers;
 
     internal SceneObject(World world, string name)
+        : this(world, name, 4)
     {
+    }
+
+    /// <summary>A copy knows how many components it gets, so its list is made the right size at once.</summary>
+    internal SceneObject(World world, string name, int componentCapacity)
+    {
+        _components = new List<Component>(componentCapacity);
         World = world;
         Name = name;
         Transform = new Transform(this);
@@ -27,7 +38,19 @@ public sealed class SceneObject
     public string Tag { get; set; } = Untagged;
 
     /// <summary>Physics layer, 0 to 31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            _watcher?.OnLayerChanged();
+            var more = _moreWatchers;
+            if (more is null) return;
+            for (int i = 0; i < more.Count; i++) more[i].OnLayerChanged();
+        }
+    }
 
     public Transform Transform { get; }
 
@@ -58,6 +81,42 @@ public sealed class SceneObject
     }
 
     public IReadOnlyList<Component> Components => _components;
+
+    internal void AddWatcher(IObjectWatcher watcher)
+    {
+        if (_watcher is null) _watcher = watcher;
+        else (_moreWatchers ??= new List<IObjectWatcher>(1)).Add(watcher);
+    }
+
+    internal void RemoveWatcher(IObjectWatcher watcher)
+    {
+        if (ReferenceEquals(_watcher, watcher))
+        {
+            _watcher = null;
+            if (_moreWatchers is not { Count: > 0 } more) return;
+            _watcher = more[0];
+            more.RemoveAt(0);
+        }
+        else
+        {
+            _moreWatchers?.Remove(watcher);
+        }
+    }
+
+    /// <summary>The transform of this object or of an ancestor changed (called by the transform).</summary>
+    internal void NotifyPoseChanged()
+    {
+        _watcher?.OnPoseChanged();
+        var more = _moreWatchers;
+        if (more is null) return;
+        for (int i = 0; i < more.Count; i++) more[i].OnPoseChanged();
+    }
+
+    /// <summary>Moves on whenever a component is added or removed, so what is learnt about the list can be cached.</summary>
+    internal int ComponentsVersion { get; private set; }
+
+    /// <summary>Trigger reports cache here which of its components take which reports.</summary>
+    internal Physics.TriggerReceivers? TriggerReceivers;
 
     public SceneObject? Parent => Transform.Parent?.Owner;
 
@@ -105,6 +164,7 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"'{Name}' has been destroyed.");
         c.Attach(this);
         _components.Add(c);
+        ComponentsVersion++;
         if (IsBorn && ActiveInHierarchy)
         {
             c.RunCreated();
@@ -112,7 +172,11 @@ public sealed class SceneObject
         }
     }
 
-    internal void AddCopiedComponent(Component c) => _components.Add(c);
+    internal void AddCopiedComponent(Component c)
+    {
+        _components.Add(c);
+        ComponentsVersion++;
+    }
 
     /// <summary>Removes a component at once: it is disabled and destroyed.</summary>
     public void DestroyComponent(Component c)
@@ -120,6 +184,7 @@ public sealed class SceneObject
         if (!ReferenceEquals(c.Owner, this) || c.IsDestroyed) return;
         c.RunDestroyed();
         _components.Remove(c);
+        ComponentsVersion++;
     }
 
     public T? GetComponent<T>() where T : class

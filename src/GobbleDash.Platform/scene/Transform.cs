@@ -8,7 +8,10 @@ namespace GobbleDash.Platform.Runtime;
 /// </summary>
 public sealed class Transform
 {
-    private readonly List<Transform> _children = new();
+    // Most transforms are leaves: they share one empty list until they get a child. Never added to.
+    private static readonly List<Transform> NoChildren = new();
+
+    private List<Transform> _children = NoChildren;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -113,8 +116,11 @@ public sealed class Transform
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        // The same local values as setting Position then Rotation, with one touch of the subtree instead of
+        // two: an agent moves a racer, and everything it carries, this way every step.
+        _localPosition = Parent is null ? position : Parent.InverseTransformPoint(position);
+        _localRotation = Quaternion.Normalize(Parent is null ? rotation : Quaternion.Inverse(Parent.Rotation) * rotation);
+        Touch();
     }
 
     /// <summary>Turns the object so that its forward axis points at <paramref name="target"/>.</summary>
@@ -147,7 +153,11 @@ public sealed class Transform
 
         Parent?._children.Remove(this);
         Parent = parent;
-        parent?._children.Add(this);
+        if (parent is not null)
+        {
+            if (ReferenceEquals(parent._children, NoChildren)) parent._children = new List<Transform>();
+            parent._children.Add(this);
+        }
         Owner.OnParentChanged(parent?.Owner);
 
         if (keepWorldPose)
@@ -216,6 +226,7 @@ public sealed class Transform
     private void Touch()
     {
         Version++;
+        Owner.NotifyPoseChanged();
         for (int i = 0; i < _children.Count; i++) _children[i].Touch();
     }
 

@@ -5,8 +5,9 @@ using GobbleDash.Platform.Runtime;
 namespace GobbleDash.Platform.Tests.Physics;
 
 /// <summary>
-/// The trigger pass looks up only the colliders that changed since the last step. Two identical worlds,
-/// one searching all pairs every step, are put through the same random changes and must report alike.
+/// The physics syncs only the colliders whose pose, shape, carrier or layer changed, and the trigger pass
+/// looks up only the colliders that changed since the last step. Two identical worlds, one syncing every
+/// collider and searching all pairs every step, are put through the same random changes and must report alike.
 /// </summary>
 public class PairSearchTests
 {
@@ -44,6 +45,7 @@ public class PairSearchTests
         {
             _random = new Random(seed);
             Scene.Physics.AlwaysSearchAllPairs = searchAll;
+            Scene.Physics.AlwaysSyncAll = searchAll;
             Scene.Physics.SetLayersCollide(1, 2, false);
             for (int i = 0; i < 40; i++) Make();
         }
@@ -63,7 +65,7 @@ public class PairSearchTests
                     continue;
                 }
 
-                switch (_random.Next(9))
+                switch (_random.Next(11))
                 {
                     case 0:
                     case 1:
@@ -86,6 +88,15 @@ public class PairSearchTests
                         if (c is CharacterMover mover) mover.Move(RandomVector(2f));
                         else if (c.AttachedBody is { } body) c.Owner.DestroyComponent(body);
                         else c.Owner.AddComponent<Rigidbody>().IsKinematic = true;
+                        break;
+                    case 8:
+                        // Carried along by another collider's object, or set down again.
+                        var carrier = _colliders[_random.Next(_colliders.Count)];
+                        bool pickUp = carrier.Exists && !carrier.Transform.IsChildOf(c.Transform) && _random.Next(2) == 0;
+                        c.Transform.SetParent(pickUp ? carrier.Transform : null);
+                        break;
+                    case 9:
+                        c.Center += RandomVector(0.5f);
                         break;
                     default:
                         c.Owner.Destroy();

@@ -194,6 +194,27 @@ public class TriggerReportTests
         Assert.Contains(s.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("Thrower", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_receiver_added_by_a_report_hears_that_same_report()
+    {
+        var s = new PhysicsScene();
+        var volume = s.Box("Volume", Vector3.Zero, new Vector3(2f, 2f, 2f), trigger: true);
+        var first = s.Log(volume.Owner);
+        first.OnEnter = _ =>
+        {
+            first.OnEnter = null;
+            s.Log(volume.Owner);
+        };
+        var racer = s.KinematicSphere("Racer", Away);
+        s.Step();
+
+        racer.Transform.Position = Inside;
+
+        Assert.Equal(
+            new[] { "Volume enter Racer", "Volume enter Racer", "Racer enter Volume", "Volume stay Racer", "Volume stay Racer", "Racer stay Volume" },
+            s.StepReports());
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

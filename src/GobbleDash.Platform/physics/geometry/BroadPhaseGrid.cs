@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace GobbleDash.Platform.Physics.Geometry;
 
 /// <summary>
@@ -12,13 +14,17 @@ public sealed class BroadPhaseGrid
 
     private readonly float _inverseCellSize;
     private readonly int _maxCellsPerProxy;
-    private readonly Dictionary<long, int> _cellByKey = new();
+    private readonly CellTable _cellByKey = new();
     private readonly List<List<int>> _cellMembers = new();
     private readonly List<CellRange> _cellPlaces = new();
     private readonly Stack<int> _freeCells = new();
     private readonly PriorityQueue<int, int> _freeIds = new();
     private readonly List<int> _oversize = new();
     private Proxy[] _proxies = new Proxy[16];
+
+    // One bit per id found by the query in progress: reading the set words in order gives the ids sorted,
+    // with no sort, and leaves the words clear for the next query.
+    private ulong[] _hits = new ulong[1];
     private int _idLimit;
     private int _stamp;
 
@@ -47,6 +53,7 @@ public sealed class BroadPhaseGrid
         if (id >= _proxies.Length)
         {
             Array.Resize(ref _proxies, _proxies.Length * 2);
+            Array.Resize(ref _hits, (_proxies.Length + 63) >> 6);
         }
 
         _proxies[id] = new Proxy { Bounds = bounds, Alive = true, Static = isStatic, Stamp = _stamp };
@@ -108,6 +115,8 @@ public sealed class BroadPhaseGrid
             return;
         }
 
+        int lowWord = int.MaxValue;
+        int highWord = -1;
         for (int x = range.MinX; x <= range.MaxX; x++)
         {
             for (int y = range.MinY; y <= range.MaxY; y++)
@@ -116,7 +125,7 @@ public sealed class BroadPhaseGrid
                 {
                     if (_cellByKey.TryGetValue(Key(x, y, z), out int cell))
                     {
-                        CollectFromCell(_cellMembers[cell], bounds, stamp, results);
+                        CollectFromCell(_cellMembers[cell], bounds, stamp, ref lowWord, ref highWord);
                     }
                 }
             }
@@ -124,13 +133,44 @@ public sealed class BroadPhaseGrid
 
         for (int i = 0; i < _oversize.Count; i++)
         {
-            if (_proxies[_oversize[i]].Bounds.Overlaps(bounds))
+            int id = _oversize[i];
+            if (_proxies[id].Bounds.Overlaps(bounds))
             {
-                results.Add(_oversize[i]);
+                Hit(id, ref lowWord, ref highWord);
             }
         }
 
-        results.Sort();
+        TakeHits(lowWord, highWord, results);
+    }
+
+    private void Hit(int id, ref int lowWord, ref int highWord)
+    {
+        int word = id >> 6;
+        _hits[word] |= 1UL << (id & 63);
+        if (word < lowWord) lowWord = word;
+        if (word > highWord) highWord = word;
+    }
+
+    /// <summary>Appends the ids marked by <see cref="Hit"/>, ascending, and clears their marks.</summary>
+    private void TakeHits(int lowWord, int highWord, List<int> results)
+    {
+        var hits = _hits;
+        for (int word = lowWord; word <= highWord; word++)
+        {
+            ulong bits = hits[word];
+            if (bits == 0)
+            {
+                continue;
+            }
+
+            hits[word] = 0;
+            int first = word << 6;
+            while (bits != 0)
+            {
+                results.Add(first + BitOperations.TrailingZeroCount(bits));
+                bits &= bits - 1;
+            }
+        }
     }
 
     /// <summary>
@@ -200,7 +240,7 @@ public sealed class BroadPhaseGrid
         }
     }
 
-    private void CollectFromCell(List<int> members, in Aabb bounds, int stamp, List<int> results)
+    private void CollectFromCell(List<int> members, in Aabb bounds, int stamp, ref int lowWord, ref int highWord)
     {
         for (int i = 0; i < members.Count; i++)
         {
@@ -213,7 +253,7 @@ public sealed class BroadPhaseGrid
             proxy.Stamp = stamp;
             if (proxy.Bounds.Overlaps(bounds))
             {
-                results.Add(members[i]);
+                Hit(members[i], ref lowWord, ref highWord);
             }
         }
     }
