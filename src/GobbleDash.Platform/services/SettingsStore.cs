@@ -58,7 +58,7 @@ public sealed class SettingsStore
     /// <summary>The folder on Linux and other free systems, from XDG_CONFIG_HOME and the home folder.</summary>
     internal static string DefaultFolder(string? xdgConfigHome, string home)
     {
-        // The base directory spec says a relative XDG_CONFIG_HOME is invalid and must be ignored.
+        // Under the XDG base-directory rules a relative XDG_CONFIG_HOME is invalid and must be ignored.
         string root = !string.IsNullOrEmpty(xdgConfigHome) && Path.IsPathRooted(xdgConfigHome)
             ? xdgConfigHome
             : Path.Combine(home, ".config");
