@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Game.Scripts.Content;
 using Game.Scripts.Content.Levels;
 using Game.Scripts.Pilot;
@@ -13,6 +14,22 @@ namespace GobbleDash.Desktop.Cli;
 internal static class RunWorld
 {
     private const string ClosingScene = "Closing";
+
+    /// <summary>Creates the run's world, or says on <paramref name="error"/> why the game could not start.</summary>
+    public static bool TryCreate(GameOptions options, LevelDescription? levelFile, TextWriter error, [NotNullWhen(true)] out World? world)
+    {
+        try
+        {
+            world = Create(options, levelFile, error);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            error.WriteLine("error: the game could not start: " + ex.Message);
+            world = null;
+            return false;
+        }
+    }
 
     /// <summary>
     /// A world with --level stored, the game's scenes, the publisher's service and, with --autoplay, the pilot. With a level

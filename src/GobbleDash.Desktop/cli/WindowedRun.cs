@@ -26,16 +26,7 @@ public sealed class WindowedRun
 
     public int Execute()
     {
-        World world;
-        try
-        {
-            world = RunWorld.Create(_options, _levelFile, _error);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            _error.WriteLine("error: the game could not start: " + ex.Message);
-            return ExitCodes.Failure;
-        }
+        if (!RunWorld.TryCreate(_options, _levelFile, _error, out var world)) return ExitCodes.Failure;
 
         var plan = AttemptPlan.For(_options, world, defaultRaces: null, defaultSeconds: null);
         using var tracker = new AttemptTracker(world, plan, _output, _error);
