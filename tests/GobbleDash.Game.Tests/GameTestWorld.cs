@@ -1,15 +1,12 @@
-using GameStatesMachine;
 using GobbleDash.Platform.Hosting;
 using GobbleDash.Platform.Runtime;
 using GobbleDash.Platform.Services;
-using GUIManager;
-using Project.Scripts;
 
 namespace GobbleDash.Game.Tests;
 
 /// <summary>
-/// A world for game tests: the game's process-wide registries and events reset, a seeded random
-/// generator, captured log lines and headless 1/60 s frames. Settings stay in memory unless a folder is given.
+/// A world for game tests: a seeded random generator, captured log lines and headless 1/60 s frames.
+/// The game's static registries and events belong to the world, so each test world starts clean. Settings stay in memory unless a folder is given.
 /// </summary>
 internal sealed class GameTestWorld
 {
@@ -17,7 +14,6 @@ internal sealed class GameTestWorld
 
     public GameTestWorld(int seed = 1, string? settingsFolder = null)
     {
-        ResetGameStatics();
         World = new World(new WorldOptions { Seed = seed, SettingsFolder = settingsFolder });
         Host = new HeadlessHost(World);
         World.Log.Capture(Lines);
@@ -28,20 +24,6 @@ internal sealed class GameTestWorld
     public HeadlessHost Host { get; }
 
     public List<LogLine> Lines { get; } = new();
-
-    /// <summary>Every process-wide piece of game state back to how a fresh run starts.</summary>
-    public static void ResetGameStatics()
-    {
-        GameStatesCore.ResetForTests();
-        LoadingGroup.ResetForTests();
-        GameplayState.ResetForTests();
-        WinState.ResetForTests();
-        GameUIManager.ResetForTests();
-        GameSettings.ResetForTests();
-        SoundUtil.ResetForTests();
-        SlowMotion.ResetForTests();
-        TarveloInitializer.ResetForTests();
-    }
 
     /// <summary>Builds a scene from <paramref name="build"/> at once and makes it the active scene.</summary>
     public Scene LoadNow(Action<Scene> build, string name = TestSceneName)

@@ -45,7 +45,11 @@ public sealed class PickNDrop : Component
     public event Action? OnThingsEmpty;
 
     /// <summary>A racer asks for <c>amount</c> new items of its kind on a step.</summary>
-    public static event Action<PickableType, Step, int>? OnNeedItem;
+    public static event Action<PickableType, Step, int>? OnNeedItem
+    {
+        add => GameWorldState.Current.OnNeedItem += value;
+        remove => GameWorldState.Current.OnNeedItem -= value;
+    }
 
     public Subject? Subject
     {
@@ -233,7 +237,7 @@ public sealed class PickNDrop : Component
     private void RequestItem()
     {
         var subject = _subject;
-        if (subject?.CurrentStep is { } step) OnNeedItem?.Invoke(subject.TargetType, step, 1);
+        if (subject?.CurrentStep is { } step) GameWorldState.Of(World).OnNeedItem?.Invoke(subject.TargetType, step, 1);
     }
 
     /// <summary>The hand in turn; the turn moves on even when the hand then has nothing to give.</summary>
@@ -268,6 +272,4 @@ public sealed class PickNDrop : Component
 
     private PickParticlesPool RequireTrails() =>
         _pickParticlesPool ?? throw new InvalidOperationException($"Pick & drop on '{Name}' has no trail pool.");
-
-    internal static void ResetForTests() => OnNeedItem = null;
 }

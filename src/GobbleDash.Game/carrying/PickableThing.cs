@@ -29,11 +29,23 @@ public sealed class PickableThing : Component, ITriggerEnter
     /// <summary>The pick flight carrying this item to its slot, while one runs.</summary>
     internal PickFlight? _pickFlight;
 
-    public static event Action<PickableThing, Step?>? OnFall;
+    public static event Action<PickableThing, Step?>? OnFall
+    {
+        add => GameWorldState.Current.OnFall += value;
+        remove => GameWorldState.Current.OnFall -= value;
+    }
 
-    public static event Action<SceneObject, PickableThing>? OnPlayerPicked;
+    public static event Action<SceneObject, PickableThing>? OnPlayerPicked
+    {
+        add => GameWorldState.Current.OnPlayerPicked += value;
+        remove => GameWorldState.Current.OnPlayerPicked -= value;
+    }
 
-    public static event Action<SceneObject, PickableThing>? OnEnemyPicked;
+    public static event Action<SceneObject, PickableThing>? OnEnemyPicked
+    {
+        add => GameWorldState.Current.OnEnemyPicked += value;
+        remove => GameWorldState.Current.OnEnemyPicked -= value;
+    }
 
     public PickableType PickableThingType => _pickableType;
 
@@ -97,8 +109,8 @@ public sealed class PickableThing : Component, ITriggerEnter
     {
         if (IsPicked) return;
         var obj = other.Owner;
-        if (obj.CompareTag("Player")) OnPlayerPicked?.Invoke(obj, this);
-        else if (obj.CompareTag("Enemy")) OnEnemyPicked?.Invoke(obj, this);
+        if (obj.CompareTag("Player")) GameWorldState.Of(World).OnPlayerPicked?.Invoke(obj, this);
+        else if (obj.CompareTag("Enemy")) GameWorldState.Of(World).OnEnemyPicked?.Invoke(obj, this);
     }
 
     /// <summary>Template authoring: the highlight (when unset), body and collider from the item's own object.</summary>
@@ -119,15 +131,8 @@ public sealed class PickableThing : Component, ITriggerEnter
     private IEnumerator<Wait> FallRoutine(Step step)
     {
         yield return Wait.Seconds(1f + World.Random.Range(-1f, 1f));
-        OnFall?.Invoke(this, step);
+        GameWorldState.Of(World).OnFall?.Invoke(this, step);
         yield return Wait.Seconds(2f + World.Random.Range(-1f, 1f));
         Owner.Destroy();
-    }
-
-    internal static void ResetForTests()
-    {
-        OnFall = null;
-        OnPlayerPicked = null;
-        OnEnemyPicked = null;
     }
 }

@@ -11,9 +11,17 @@ public static class GameSettings
     public const string MusicKey = "active_music";
     public const string VibrationKey = "active_vibration";
 
-    public static bool Music { get; private set; } = true;
+    public static bool Music
+    {
+        get => GameWorldState.Current.Music;
+        private set => GameWorldState.Current.Music = value;
+    }
 
-    public static bool Vibration { get; private set; } = true;
+    public static bool Vibration
+    {
+        get => GameWorldState.Current.Vibration;
+        private set => GameWorldState.Current.Vibration = value;
+    }
 
     /// <summary>Reads both switches from the store and brings the registered sounds in line.</summary>
     public static void LoadSettings()
@@ -36,11 +44,5 @@ public static class GameSettings
     {
         Vibration = b;
         World.Current.Settings.SetInt(VibrationKey, b ? 1 : 0);
-    }
-
-    internal static void ResetForTests()
-    {
-        Music = true;
-        Vibration = true;
     }
 }

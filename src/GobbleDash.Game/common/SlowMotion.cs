@@ -4,13 +4,19 @@ namespace Project.Scripts;
 
 /// <summary>
 /// Scales time and the fixed step together, so physics keeps the same number of steps per game second
-/// of the slowed world. The normal step length is taken once, the first time the class is used.
+/// of the slowed world. The normal step length is taken once per world, the first time the class is used in it.
 /// </summary>
 public static class SlowMotion
 {
-    private static float? _defaultFixedDeltaTime;
-
-    public static float DefaultFixedDeltaTime => _defaultFixedDeltaTime ??= World.Current.Time.FixedDeltaTime;
+    public static float DefaultFixedDeltaTime
+    {
+        get
+        {
+            var world = World.Current;
+            var own = GameWorldState.Of(world);
+            return own.DefaultFixedDeltaTime ??= world.Time.FixedDeltaTime;
+        }
+    }
 
     public static void Active(float motionSpeed)
     {
@@ -23,6 +29,4 @@ public static class SlowMotion
     }
 
     public static void Deactivate() => Active(1f);
-
-    internal static void ResetForTests() => _defaultFixedDeltaTime = null;
 }

@@ -1,16 +1,14 @@
+using Project.Scripts;
 namespace GameStatesMachine;
 
 /// <summary>
-/// The process-wide registry of the level scene's states and the current one. It only refers to the
-/// states; each level scene refills it when it is created.
+/// The registry of the level scene's states and the current one, kept by the current world. It only
+/// refers to the states; each level scene refills it when it is created.
 /// </summary>
 public static class GameStatesCore
 {
-    private static Dictionary<GameStates, IGameState> _gameStates = new();
-    private static IGameState? _currentGameState;
-
     /// <summary>The state entered last, or none.</summary>
-    internal static IGameState? CurrentState => _currentGameState;
+    internal static IGameState? CurrentState => GameWorldState.Current.CurrentGameState;
 
     /// <summary>
     /// Replaces the registry with <paramref name="states"/>, in order. A state left current by an earlier
@@ -20,12 +18,14 @@ public static class GameStatesCore
     public static void Init(IEnumerable<IGameState> states)
     {
         ArgumentNullException.ThrowIfNull(states);
-        _gameStates = new Dictionary<GameStates, IGameState>();
-        _currentGameState = null;
+        var own = GameWorldState.Current;
+        var registry = new Dictionary<GameStates, IGameState>();
+        own.GameStates = registry;
+        own.CurrentGameState = null;
         foreach (var state in states)
         {
             var key = state.State();
-            if (!_gameStates.TryAdd(key, state))
+            if (!registry.TryAdd(key, state))
                 throw new ArgumentException($"A state is already registered for {key}: {state.GetType().Name} cannot be added.", nameof(states));
         }
     }
@@ -36,23 +36,19 @@ public static class GameStatesCore
     /// </summary>
     public static void ChangeState(GameStates newState)
     {
-        if (!_gameStates.TryGetValue(newState, out var next)) return;
-        _currentGameState?.Exit();
+        var own = GameWorldState.Current;
+        if (!own.GameStates.TryGetValue(newState, out var next)) return;
+        own.CurrentGameState?.Exit();
         // Current before its entry runs, so an entry that changes state again exits this one.
-        _currentGameState = next;
+        own.CurrentGameState = next;
         next.Execute();
     }
 
     /// <summary>Forgets the current state, exiting it first when <paramref name="exit"/> is true.</summary>
     public static void ClearState(bool exit)
     {
-        if (exit) _currentGameState?.Exit();
-        _currentGameState = null;
-    }
-
-    internal static void ResetForTests()
-    {
-        _gameStates = new Dictionary<GameStates, IGameState>();
-        _currentGameState = null;
+        var own = GameWorldState.Current;
+        if (exit) own.CurrentGameState?.Exit();
+        own.CurrentGameState = null;
     }
 }

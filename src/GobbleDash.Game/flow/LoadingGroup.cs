@@ -1,4 +1,5 @@
 using GobbleDash.Platform.Runtime;
+using Project.Scripts;
 
 namespace GameStatesMachine;
 
@@ -14,10 +15,18 @@ public sealed class LoadingGroup : Component
     internal readonly List<ILoadingItem> loadingItems = new();
 
     /// <summary>Raised on every report with the number of items loaded and the number of items.</summary>
-    public static event Action<int, int>? OnLoadingProgress;
+    public static event Action<int, int>? OnLoadingProgress
+    {
+        add => GameWorldState.Current.OnLoadingProgress += value;
+        remove => GameWorldState.Current.OnLoadingProgress -= value;
+    }
 
     /// <summary>Raised on every report that finds every item loaded; not latched.</summary>
-    public static event Action? OnLoadingComplete;
+    public static event Action? OnLoadingComplete
+    {
+        add => GameWorldState.Current.OnLoadingComplete += value;
+        remove => GameWorldState.Current.OnLoadingComplete -= value;
+    }
 
     /// <summary>Scene set-up: gathers every active loadable component of <paramref name="scene"/>.</summary>
     public void CollectLoadableItems(Scene scene)
@@ -53,13 +62,7 @@ public sealed class LoadingGroup : Component
         for (int i = 0; i < loadingItems.Count; i++)
             if (loadingItems[i].IsLoaded()) loaded++;
         int total = loadingItems.Count;
-        OnLoadingProgress?.Invoke(loaded, total);
-        if (loaded >= total) OnLoadingComplete?.Invoke();
-    }
-
-    internal static void ResetForTests()
-    {
-        OnLoadingProgress = null;
-        OnLoadingComplete = null;
+        GameWorldState.Of(World).OnLoadingProgress?.Invoke(loaded, total);
+        if (loaded >= total) GameWorldState.Of(World).OnLoadingComplete?.Invoke();
     }
 }

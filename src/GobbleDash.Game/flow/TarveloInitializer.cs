@@ -1,5 +1,6 @@
 using GobbleDash.Platform.Runtime;
 using GobbleDash.Platform.Services;
+using Project.Scripts;
 
 namespace GameStatesMachine;
 
@@ -10,8 +11,12 @@ namespace GameStatesMachine;
 /// </summary>
 public sealed class TarveloInitializer : Component
 {
-    /// <summary>The one surviving hook, process-wide.</summary>
-    public static TarveloInitializer? instance;
+    /// <summary>The one surviving hook of the current world.</summary>
+    public static TarveloInitializer? instance
+    {
+        get => GameWorldState.CurrentOrNull?.AnalyticsHook;
+        set => GameWorldState.Current.AnalyticsHook = value;
+    }
 
     /// <summary>True once the service has reported itself ready to this hook; never goes back.</summary>
     public bool isInitialized;
@@ -19,7 +24,7 @@ public sealed class TarveloInitializer : Component
     private AnalyticsService? _subscribedTo;
 
     /// <summary>Whether reports can be made: a live hook whose service is initialised.</summary>
-    public static bool IsReady => instance.IsAlive() && instance.isInitialized && ReferenceEquals(instance.World, World.CurrentOrNull);
+    public static bool IsReady => instance is { } hook && hook.IsAlive() && hook.isInitialized;
 
     /// <summary>The service's initialised event: marks the hook ready and makes the once-per-run main-menu report.</summary>
     public void OnInitialized()
@@ -30,13 +35,13 @@ public sealed class TarveloInitializer : Component
 
     protected override void OnCreated()
     {
-        // A hook of a world that is no longer running (an earlier run in the same process) does not count.
-        if (!instance.IsAlive() || !ReferenceEquals(instance.World, World))
+        var own = GameWorldState.Of(World);
+        if (!own.AnalyticsHook.IsAlive())
         {
-            instance = this;
+            own.AnalyticsHook = this;
             World.Scenes.KeepAcrossLoads(Owner);
         }
-        else if (!ReferenceEquals(instance, this))
+        else if (!ReferenceEquals(own.AnalyticsHook, this))
         {
             Owner.Destroy();
         }
@@ -44,7 +49,7 @@ public sealed class TarveloInitializer : Component
 
     protected override void OnEnabled()
     {
-        if (!ReferenceEquals(instance, this) || isInitialized) return;
+        if (!ReferenceEquals(GameWorldState.Of(World).AnalyticsHook, this) || isInitialized) return;
         var service = AnalyticsService.Of(World);
         // A service that is ready before the hook exists will never raise its event again, so the hook
         // takes the readiness it reports instead of waiting for nothing for the rest of the run.
@@ -63,6 +68,4 @@ public sealed class TarveloInitializer : Component
         _subscribedTo.Initialized -= OnInitialized;
         _subscribedTo = null;
     }
-
-    internal static void ResetForTests() => instance = null;
 }

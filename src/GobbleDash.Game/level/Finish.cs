@@ -1,6 +1,7 @@
 using Game.Scripts.PickingObjects;
 using GobbleDash.Platform.Physics;
 using GobbleDash.Platform.Runtime;
+using Project.Scripts;
 
 namespace Game.Scripts.Levels;
 
@@ -13,7 +14,11 @@ public sealed class Finish : Component, ITriggerEnter
     internal Transform? _dancePoint;
 
     /// <summary>The first racer object to reach the finish; raised once per level.</summary>
-    public static event Action<SceneObject>? OnWinnerStay;
+    public static event Action<SceneObject>? OnWinnerStay
+    {
+        add => GameWorldState.Current.OnWinnerStay += value;
+        remove => GameWorldState.Current.OnWinnerStay -= value;
+    }
 
     public Transform? DancePoint => _dancePoint;
 
@@ -28,7 +33,7 @@ public sealed class Finish : Component, ITriggerEnter
             return;
         }
         if (_collider is not null) _collider.Enabled = false;
-        OnWinnerStay?.Invoke(obj);
+        GameWorldState.Of(World).OnWinnerStay?.Invoke(obj);
     }
 
     /// <summary>Level assembly: the finish's own collider and the first "DancePoint" in its tree.</summary>
@@ -37,6 +42,4 @@ public sealed class Finish : Component, ITriggerEnter
         _collider = GetComponent<Collider>();
         _dancePoint = Transform.FindDeep(DancePointName);
     }
-
-    internal static void ResetForTests() => OnWinnerStay = null;
 }

@@ -4,6 +4,7 @@ using Game.Scripts.PickingObjects;
 using GameStatesMachine;
 using GobbleDash.Platform.Runtime;
 using GobbleDash.Platform.Services;
+using Project.Scripts;
 
 namespace Game.Scripts.Levels;
 
@@ -29,11 +30,23 @@ public sealed class LevelAdapter : Component, ILoadingItem
 
     public event Action? OnLoadComplete;
 
-    public static event Action? OnPlayerKnockedOut;
+    public static event Action? OnPlayerKnockedOut
+    {
+        add => GameWorldState.Current.OnPlayerKnockedOut += value;
+        remove => GameWorldState.Current.OnPlayerKnockedOut -= value;
+    }
 
-    public static event Action? OnPlayerWin;
+    public static event Action? OnPlayerWin
+    {
+        add => GameWorldState.Current.OnPlayerWin += value;
+        remove => GameWorldState.Current.OnPlayerWin -= value;
+    }
 
-    public static event Action<Subject>? OnPlayerLoss;
+    public static event Action<Subject>? OnPlayerLoss
+    {
+        add => GameWorldState.Current.OnPlayerLoss += value;
+        remove => GameWorldState.Current.OnPlayerLoss -= value;
+    }
 
     /// <summary>The winner; set just before an outcome event is raised.</summary>
     public Subject? Winner { get; internal set; }
@@ -98,7 +111,7 @@ public sealed class LevelAdapter : Component, ILoadingItem
             Winner = subjects[i];
             break;
         }
-        OnPlayerKnockedOut?.Invoke();
+        GameWorldState.Of(World).OnPlayerKnockedOut?.Invoke();
     }
 
     internal void MarkReady(Action? callback)
@@ -141,8 +154,8 @@ public sealed class LevelAdapter : Component, ILoadingItem
         }
         for (int i = 0; i < subjects.Count; i++) subjects[i].IsActive = false;
         Winner = racer;
-        if (racer.IsPlayer) OnPlayerWin?.Invoke();
-        else OnPlayerLoss?.Invoke(racer);
+        if (racer.IsPlayer) GameWorldState.Of(World).OnPlayerWin?.Invoke();
+        else GameWorldState.Of(World).OnPlayerLoss?.Invoke(racer);
     }
 
     private void PickNDrop_OnNeedItem(PickableType pickableType, Step onStep, int amount)
@@ -159,12 +172,5 @@ public sealed class LevelAdapter : Component, ILoadingItem
     private void PickableThingOnFall(PickableThing pickableThing, Step? step)
     {
         if (step is not null) PickNDrop_OnNeedItem(pickableThing.PickableThingType, step, 1);
-    }
-
-    internal static void ResetForTests()
-    {
-        OnPlayerKnockedOut = null;
-        OnPlayerWin = null;
-        OnPlayerLoss = null;
     }
 }

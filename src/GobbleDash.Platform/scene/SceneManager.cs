@@ -105,6 +105,8 @@ public sealed class SceneManager
 
     private void Execute(SceneOperation op, SceneLoadMode mode)
     {
+        // Whatever the scene's objects do as they come and go belongs to this world.
+        _world.MakeCurrent();
         if (op.IsUnload)
         {
             var scene = GetSceneByName(op.SceneName);

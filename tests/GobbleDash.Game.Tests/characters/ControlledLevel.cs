@@ -22,7 +22,6 @@ internal sealed class ControlledLevel
 {
     public ControlledLevel(LevelDescription description, int seed = 1, bool prepare = true, Action<Scene, BuiltLevel>? extra = null)
     {
-        TarveloInitializer.ResetForTests();
         W = new RaceTestWorld(seed);
         void Build(Scene scene, BuiltLevel level)
         {

@@ -4,18 +4,15 @@ using GobbleDash.Platform.Services;
 
 namespace GobbleDash.Game.Tests.Flow;
 
-public sealed class TarveloInitializerTests : IDisposable
+public sealed class TarveloInitializerTests
 {
     private readonly GameTestWorld _w = new();
 
     public TarveloInitializerTests()
     {
-        TarveloInitializer.ResetForTests();
         _w.World.Scenes.Register("Level1", scene => Hook(scene));
         _w.World.Scenes.Register("Level2", scene => Hook(scene));
     }
-
-    public void Dispose() => TarveloInitializer.ResetForTests();
 
     private AnalyticsService Service => AnalyticsService.Of(_w.World);
 

@@ -17,7 +17,6 @@ internal sealed class RaceTestWorld
     public RaceTestWorld(int seed = 1)
     {
         _game = new GameTestWorld(seed);
-        RaceStatics.ResetForTests();
     }
 
     public World World => _game.World;

@@ -36,7 +36,6 @@ internal sealed class AttemptRun
     {
         _playerSpeed = playerSpeed;
         W = new GameTestWorld(seed);
-        RaceStatics.ResetForTests();
         LoadingPrefs.SetTargetLevel(storedLevel);
         // The publisher's service starts with the program, as it does in the game.
         AnalyticsService.Of(W.World);

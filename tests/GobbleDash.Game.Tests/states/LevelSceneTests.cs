@@ -23,7 +23,6 @@ public sealed class LevelSceneTests
 
     public LevelSceneTests()
     {
-        RaceStatics.ResetForTests();
         // Level 6 has pits and a one-way gate as well as the usual parts.
         _scene = _w.LoadNow(LevelScene.Factory(6), "Level6");
     }

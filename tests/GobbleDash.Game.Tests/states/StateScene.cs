@@ -29,7 +29,6 @@ internal sealed class StateScene
     public StateScene(LevelDescription? description = null, int storedLevel = 1, bool sdkReadyFirst = true, int seed = 1)
     {
         W = new GameTestWorld(seed);
-        RaceStatics.ResetForTests();
         LoadingPrefs.SetTargetLevel(storedLevel);
         var service = AnalyticsService.Of(W.World);
         if (sdkReadyFirst && !W.RunUntil(() => service.IsInitialized, 60)) throw new InvalidOperationException("the analytics service never became ready");

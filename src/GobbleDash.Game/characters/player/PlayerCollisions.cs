@@ -2,6 +2,7 @@ using Game.Scripts.Heads;
 using Game.Scripts.PickingObjects;
 using GobbleDash.Platform.Physics;
 using GobbleDash.Platform.Runtime;
+using Project.Scripts;
 
 namespace Game.Scripts.Player;
 
@@ -17,7 +18,11 @@ public sealed class PlayerCollisions : Component, ITriggerStay, IMoverHit
     internal PickNDrop? _pickNDrop;
 
     /// <summary>Raised once per fixed step for every head whose volume the player's body is inside.</summary>
-    public static event Action<EatingHead>? OnHeadCollide;
+    public static event Action<EatingHead>? OnHeadCollide
+    {
+        add => GameWorldState.Current.OnHeadCollide += value;
+        remove => GameWorldState.Current.OnHeadCollide -= value;
+    }
 
     public void OnTriggerStay(Collider other)
     {
@@ -28,7 +33,7 @@ public sealed class PlayerCollisions : Component, ITriggerStay, IMoverHit
             World.Log.Error(string.Format("Couldn't get the {0} from {1}", nameof(EatingHead), other.Owner.Name));
             return;
         }
-        OnHeadCollide?.Invoke(head);
+        GameWorldState.Of(World).OnHeadCollide?.Invoke(head);
     }
 
     public void OnMoverHit(MoverHit hit)
@@ -46,6 +51,4 @@ public sealed class PlayerCollisions : Component, ITriggerStay, IMoverHit
     }
 
     protected override void OnCreated() => _pickNDrop ??= GetComponent<PickNDrop>();
-
-    internal static void ResetForTests() => OnHeadCollide = null;
 }

@@ -3,6 +3,7 @@ using Game.Scripts.PickingObjects;
 using Game.Scripts.Player;
 using GobbleDash.Platform.Runtime;
 using GUIManager;
+using Project.Scripts;
 
 namespace GameStatesMachine;
 
@@ -21,10 +22,18 @@ public sealed class GameplayState : Component, IGameState
     private Action? _onKnockedOut;
 
     /// <summary>Raised on entry, after the gameplay window is shown and before the race starts.</summary>
-    public static event Action? OnGameplayStateEnter;
+    public static event Action? OnGameplayStateEnter
+    {
+        add => GameWorldState.Current.OnGameplayStateEnter += value;
+        remove => GameWorldState.Current.OnGameplayStateEnter -= value;
+    }
 
     /// <summary>Raised on exit, after the gameplay window is hidden.</summary>
-    public static event Action? OnGameplayStateExit;
+    public static event Action? OnGameplayStateExit
+    {
+        add => GameWorldState.Current.OnGameplayStateExit += value;
+        remove => GameWorldState.Current.OnGameplayStateExit -= value;
+    }
 
     /// <summary>True once an outcome has ended the attempt; never reset.</summary>
     public bool IsLevelEnd => _isLevelEnd;
@@ -34,14 +43,14 @@ public sealed class GameplayState : Component, IGameState
     public void Execute()
     {
         GameUIManager.Show(WindowType.Gameplay);
-        OnGameplayStateEnter?.Invoke();
+        GameWorldState.Of(World).OnGameplayStateEnter?.Invoke();
         _levelAdapter?.RunLevel();
     }
 
     public void Exit()
     {
         GameUIManager.Hide(WindowType.Gameplay);
-        OnGameplayStateExit?.Invoke();
+        GameWorldState.Of(World).OnGameplayStateExit?.Invoke();
     }
 
     /// <summary>Ends the attempt once: true for the first call, which takes the player's control away for good.</summary>
@@ -110,11 +119,5 @@ public sealed class GameplayState : Component, IGameState
         var dancing = winner?.finishDancing;
         dancing?.DanceWin();
         dancing?.ActiveDanceCamera();
-    }
-
-    internal static void ResetForTests()
-    {
-        OnGameplayStateEnter = null;
-        OnGameplayStateExit = null;
     }
 }

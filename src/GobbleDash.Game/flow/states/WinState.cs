@@ -2,6 +2,7 @@ using GobbleDash.Platform.Runtime;
 using GobbleDash.Platform.Services;
 using GobbleDash.Platform.Timing;
 using GUIManager;
+using Project.Scripts;
 
 namespace GameStatesMachine;
 
@@ -14,7 +15,11 @@ public sealed class WinState : Component, IGameState
     public const float WindowDelaySeconds = 3f;
 
     /// <summary>Raised on entry, after the next level has been stored.</summary>
-    public static event Action? OnWin;
+    public static event Action? OnWin
+    {
+        add => GameWorldState.Current.OnWin += value;
+        remove => GameWorldState.Current.OnWin -= value;
+    }
 
     public GameStates State() => GameStates.Win;
 
@@ -22,7 +27,7 @@ public sealed class WinState : Component, IGameState
     {
         if (TarveloInitializer.IsReady) AnalyticsService.Of(World).LevelCompleted();
         LoadingPrefs.SetTargetLevel(LoadingPrefs.GetTargetLevel() + 1);
-        OnWin?.Invoke();
+        GameWorldState.Of(World).OnWin?.Invoke();
         StartRoutine(ShowWindowLater());
     }
 
@@ -33,6 +38,4 @@ public sealed class WinState : Component, IGameState
         yield return Wait.Seconds(WindowDelaySeconds);
         GameUIManager.Show(WindowType.Win);
     }
-
-    internal static void ResetForTests() => OnWin = null;
 }

@@ -1,6 +1,7 @@
 using Game.Scripts.Food;
 using Game.Scripts.PickingObjects;
 using GobbleDash.Platform.Runtime;
+using Project.Scripts;
 
 namespace Game.Scripts.Levels.StepBehaviour;
 
@@ -15,7 +16,11 @@ public sealed class Step : Component
     internal Step? _nextStep;
 
     /// <summary>A racer asks to leave its step: its kind, the racer and the next step (none after the last).</summary>
-    public static event Action<PickableType, Subject, Step?>? OnOpenStep;
+    public static event Action<PickableType, Subject, Step?>? OnOpenStep
+    {
+        add => GameWorldState.Current.OnOpenStep += value;
+        remove => GameWorldState.Current.OnOpenStep -= value;
+    }
 
     public FoodSpawner? FoodSpawner
     {
@@ -34,7 +39,7 @@ public sealed class Step : Component
         return lane is not null && !lane.Next();
     }
 
-    public void OpenStep(PickableType type, Subject subject) => OnOpenStep?.Invoke(type, subject, _nextStep);
+    public void OpenStep(PickableType type, Subject subject) => GameWorldState.Of(World).OnOpenStep?.Invoke(type, subject, _nextStep);
 
     /// <summary>The current task of the first lane of the kind.</summary>
     public IStepTask? GetTask(PickableType targetType) => GetSubStep(targetType).Current;
@@ -64,6 +69,4 @@ public sealed class Step : Component
             if (_subSteps[i].SubStepType == type) return _subSteps[i];
         return null;
     }
-
-    internal static void ResetForTests() => OnOpenStep = null;
 }
