@@ -1,2 +1,3 @@
-// The desktop tests share the game's process-wide registries and a single window at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each run has a world of its own, so test classes run side by side; the window tests take turns in
+// their own collection (raylib drives one window per process).
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

@@ -1,2 +1,2 @@
-// The game's registries and static events are process-wide, so its tests take turns.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every test builds worlds of its own and the game's state belongs to its world, so test classes run side by side.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]
