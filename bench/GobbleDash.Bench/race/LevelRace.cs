@@ -70,7 +70,7 @@ public sealed class LevelRace
 
     public int ErrorLines => _world?.Log.ErrorCount ?? 0;
 
-    /// <summary>Unloads every scene, so that no component of this race still listens to the game's process-wide events.</summary>
+    /// <summary>Unloads every scene, so that every component of this race ends its life.</summary>
     public void Close()
     {
         LevelAdapter.OnPlayerWin -= _onOutcome;

@@ -200,7 +200,7 @@ public sealed class AttemptTracker : IDisposable
 
     private void Decide(RaceOutcome outcome, Subject? winner)
     {
-        // The events are process-wide; only this world's first outcome of the attempt counts.
+        // Only the first outcome of the attempt counts.
         if (!ReferenceEquals(World.CurrentOrNull, _world) || _phase is not (Phase.Loading or Phase.Racing)) return;
         End(outcome, winner?.Name ?? RaceLine.NoWinner);
     }

@@ -68,8 +68,8 @@ internal static class RunWorld
     }
 
     /// <summary>
-    /// Unloads every scene at once, so every component lets go of the game's process-wide events
-    /// before the world is dropped (a later run in the same process must not hear this one).
+    /// Unloads every scene at once, so every component ends its life (its disabled and destroyed callbacks
+    /// run) before the world is dropped.
     /// </summary>
     public static void Close(World world)
     {

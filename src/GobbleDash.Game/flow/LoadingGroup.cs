@@ -5,7 +5,7 @@ namespace GameStatesMachine;
 
 /// <summary>
 /// Counts the level scene's loadable items each time one of them reports, and announces the count and
-/// the completion process-wide, so the loading scene can follow a level it did not build.
+/// the completion to the whole world, so the loading scene can follow a level it did not build.
 /// </summary>
 public sealed class LoadingGroup : Component
 {
