@@ -16,6 +16,9 @@ public static class GameCommand
     /// <summary>The longest attempt the command line accepts, in game seconds (a million: over eleven days).</summary>
     public const double MaxAttemptSeconds = 1_000_000;
 
+    // A leading '@' is part of a file name here, never a file of further arguments.
+    private static readonly ParserConfiguration ParserSettings = new() { ResponseFileTokenReplacer = null };
+
     /// <summary>Parses <paramref name="args"/> and runs what they ask for; returns the exit code.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error) => Run(args, output, error, ProcessDisplayProblem);
 
@@ -23,7 +26,7 @@ public static class GameCommand
     internal static int Run(string[] args, TextWriter output, TextWriter error, Func<string?> displayProblem)
     {
         ArgumentNullException.ThrowIfNull(args);
-        var parsed = Build(output, error, displayProblem).Parse(args);
+        var parsed = Build(output, error, displayProblem).Parse(args, ParserSettings);
         // The parser's own error report adds the help text to standard output, which must stay machine-readable.
         if (parsed.Errors.Count > 0)
         {
@@ -43,23 +46,24 @@ public static class GameCommand
                 + "starts each race once the start screen is ready, and the player then stands still",
         };
         var autoplay = new Option<bool>("--autoplay") { Description = "A built-in pilot plays the player through the same swipe input a person gives (window or headless)" };
-        var level = new Option<int>("--level") { Description = "Store N as the level to play next, then start", HelpName = "N" };
+        var level = new Option<int>("--level") { Description = "Store N as the level to play next, then start", HelpName = "N", CustomParser = PlainNumbers.Int };
         var levelFile = new Option<string?>("--level-file")
         {
             Description = "Play a level file from anywhere (a player's own level) in every attempt; progress is kept in memory for this run only",
             HelpName = "FILE",
         };
         var sameLevel = new Option<bool>("--same-level") { Description = "Store the starting level again before every attempt (balance runs)" };
-        var seed = new Option<int>("--seed") { Description = "Seed the game's random generator; attempt i plays with seed S+i", HelpName = "S" };
-        var races = new Option<int>("--races") { Description = "Exit after K attempts have ended (headless default 1, window: until closed)", HelpName = "K" };
+        var seed = new Option<int>("--seed") { Description = "Seed the game's random generator; attempt i plays with seed S+i", HelpName = "S", CustomParser = PlainNumbers.Int };
+        var races = new Option<int>("--races") { Description = "Exit after K attempts have ended (headless default 1, window: until closed)", HelpName = "K", CustomParser = PlainNumbers.Int };
         var maxSeconds = new Option<double>("--max-game-seconds")
         {
             Description = $"End an attempt that lasts longer, reported as a timeout (headless default {HeadlessRun.DefaultAttemptSeconds:0})",
             HelpName = "T",
+            CustomParser = PlainNumbers.Double,
         };
         var settingsDir = new Option<string?>("--settings-dir") { Description = "Where settings and progress are kept (default: the user's config folder)", HelpName = "DIR" };
-        var exitAfter = new Option<int>("--exit-after-frames") { Description = "Window: close after N frames", HelpName = "N" };
-        var screenshot = new Option<string?>("--screenshot") { Description = "Window: save a PNG of the last frame before closing", HelpName = "FILE" };
+        var exitAfter = new Option<int>("--exit-after-frames") { Description = "Window: close after N frames", HelpName = "N", CustomParser = PlainNumbers.Int };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Window: save a PNG of the last frame before closing (FILE ends in .png)", HelpName = "FILE" };
         var stats = new Option<bool>("--stats") { Description = "Print frame and simulation figures at exit" };
         var uncapped = new Option<bool>("--uncapped") { Description = "Window: no frame cap and no vsync (for measuring what the machine can do)" };
 
@@ -107,6 +111,7 @@ public static class GameCommand
             return $"--max-game-seconds must be a positive number of seconds, at most {MaxAttemptSeconds}.";
         if (options.Headless && (options.ExitAfterFrames is not null || options.Screenshot is not null || options.Uncapped))
             return "--exit-after-frames, --screenshot and --uncapped apply to the window only, not to --headless.";
+        if (options.Screenshot is string screenshot) return ScreenshotPath.Problem(screenshot);
         return null;
     }
 

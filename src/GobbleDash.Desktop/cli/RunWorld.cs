@@ -47,7 +47,8 @@ internal static class RunWorld
         }
         else
         {
-            var kept = new SettingsStore(folder, gameLog);
+            // Read only: the stored file, even a damaged one, stays exactly as it was.
+            var kept = new SettingsStore(folder, gameLog, readOnly: true);
             world = new World(new WorldOptions { Log = gameLog, Seed = options.Seed });
             foreach (var setting in kept.Values) world.Settings.SetInt(setting.Key, setting.Value);
         }

@@ -9,6 +9,8 @@ namespace GobbleDash.Platform.Services;
 /// The publisher's analytics service. It readies itself half a second of real time after it is made and
 /// then raises <see cref="Initialized"/> once; every report becomes an info log line and one JSON line in
 /// analytics.jsonl next to the settings file (nowhere when settings are memory-only). Nothing is sent anywhere.
+/// The file stays small: once it would pass <see cref="MaxFileBytes"/> it becomes analytics.jsonl.1
+/// (replacing the older one) and a new file begins.
 /// <para>
 /// It watches the clock as the last input system of the frame: the input phase runs on every frame, paused
 /// or not, on the game thread, and needs no hidden object in any scene. Make it when the program starts
@@ -18,6 +20,9 @@ namespace GobbleDash.Platform.Services;
 public sealed class AnalyticsService : IInputSystem
 {
     public const string FileName = "analytics.jsonl";
+
+    /// <summary>About ten thousand attempts of three reports each.</summary>
+    public const int MaxFileBytes = 2 * BoundedFile.OneMebibyte;
 
     /// <summary>Its place among the input systems: after every real one, since it reads no input.</summary>
     public const int TickOrder = 1000;
@@ -30,6 +35,7 @@ public sealed class AnalyticsService : IInputSystem
     private readonly long _createdTicks;
     private readonly List<AnalyticsReport> _reports = new();
     private bool _writeFailureReported;
+    private long _fileBytes = -1;
 
     private AnalyticsService(World world)
     {
@@ -86,7 +92,20 @@ public sealed class AnalyticsService : IInputSystem
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.AppendAllText(path, ToJsonLine(report), Utf8NoMark);
+            byte[] line = Utf8NoMark.GetBytes(ToJsonLine(report));
+            if (_fileBytes < 0) _fileBytes = File.Exists(path) ? new FileInfo(path).Length : 0;
+            if (_fileBytes > 0 && _fileBytes + line.Length > MaxFileBytes)
+            {
+                File.Move(path, OlderFilePath(path), overwrite: true);
+                _fileBytes = 0;
+            }
+
+            using (var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read))
+            {
+                stream.Write(line);
+            }
+
+            _fileBytes += line.Length;
         }
         catch (Exception ex)
         {
@@ -96,6 +115,9 @@ public sealed class AnalyticsService : IInputSystem
             _world.Log.Warning("analytics could not be written to " + path + ": " + ex.Message);
         }
     }
+
+    /// <summary>Where the reports before the current file's are kept.</summary>
+    public static string OlderFilePath(string path) => path + ".1";
 
     internal static string ToJsonLine(AnalyticsReport report)
     {

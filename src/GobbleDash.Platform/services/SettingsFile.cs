@@ -27,7 +27,17 @@ internal static class SettingsFile
 
         using (document)
         {
-            var problem = ReadRoot(document.RootElement, values);
+            string? problem;
+            try
+            {
+                problem = ReadRoot(document.RootElement, values);
+            }
+            catch (InvalidOperationException)
+            {
+                // The parser takes "\ud800" alone as valid JSON, but it is no text: reading it as one throws.
+                problem = "it holds a text that is not valid Unicode (an unpaired surrogate escape such as \\ud800)";
+            }
+
             if (problem is not null)
             {
                 values.Clear();

@@ -5,12 +5,19 @@ namespace GobbleDash.Platform.Services;
 /// <summary>
 /// The persistent integer settings store. Values live in memory and are written to folder/settings.json
 /// as a second step after every change, so a folder that cannot be written costs the saving (reported
-/// once), never the value. A damaged or foreign file is kept aside as settings.json.bad, reported once,
-/// and the store starts from the defaults.
+/// once), never the value. A damaged or foreign file (also one too large, or no regular file at all) is
+/// kept aside as settings.json.bad, reported once, and the store starts from the defaults; earlier
+/// backups move on to settings.json.bad.1 and .bad.2, and only older ones than those are dropped.
 /// </summary>
 public sealed class SettingsStore
 {
     public const string FileName = "settings.json";
+
+    /// <summary>A settings file holds a few short keys; anything near this size is not one.</summary>
+    public const int MaxFileBytes = BoundedFile.OneMebibyte;
+
+    /// <summary>Damaged files kept: settings.json.bad and this many older ones beside it.</summary>
+    public const int OlderBackups = 2;
 
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly ConsoleLog _log;
@@ -21,10 +28,18 @@ public sealed class SettingsStore
 
     /// <param name="folder">Where settings.json lives; null keeps the settings in memory only.</param>
     public SettingsStore(string? folder, ConsoleLog log)
+        : this(folder, log, readOnly: false)
+    {
+    }
+
+    /// <param name="folder">Where settings.json lives; null keeps the settings in memory only.</param>
+    /// <param name="readOnly">Read the file and never touch it: no save, and a damaged file stays where it is.</param>
+    public SettingsStore(string? folder, ConsoleLog log, bool readOnly)
     {
         ArgumentNullException.ThrowIfNull(log);
         _log = log;
         _folder = folder;
+        _keepExistingFile = readOnly;
         Values = new ReadOnlyDictionary<string, int>(_values);
         if (folder is not null)
         {
@@ -32,6 +47,10 @@ public sealed class SettingsStore
             Load(FilePath);
         }
     }
+
+    /// <summary>The name the <paramref name="index"/>-th most recent damaged file is kept under (0: the newest).</summary>
+    public static string BackupPath(string settingsPath, int index) =>
+        index == 0 ? settingsPath + ".bad" : settingsPath + ".bad." + index;
 
     /// <summary>The settings file, or null for a memory-only store.</summary>
     public string? FilePath { get; }
@@ -102,37 +121,42 @@ public sealed class SettingsStore
 
     private void Load(string path)
     {
-        string text;
-        try
+        if (!File.Exists(path))
         {
-            if (!File.Exists(path))
-            {
-                return;
-            }
-
-            text = File.ReadAllText(path);
-        }
-        catch (Exception ex)
-        {
-            // A file that is there but cannot be read may still hold good values: leave it alone.
-            _keepExistingFile = true;
-            _log.Warning("settings could not be read from " + path + ": " + ex.Message
-                + "; using the defaults and not saving over it");
             return;
         }
 
-        string? problem = SettingsFile.Read(text, _values);
-        if (problem is not null)
+        string? refused = BoundedFile.TryReadText(path, MaxFileBytes, out string text, out bool unreadable);
+        if (unreadable)
         {
-            SetAside(path, problem);
+            // A file that is there but cannot be read may still hold good values: leave it alone.
+            _keepExistingFile = true;
+            _log.Warning("settings file " + path + " " + refused + "; using the defaults and not saving over it");
+            return;
         }
+
+        string? problem = refused is null ? SettingsFile.Read(text, _values) : "it " + refused;
+        if (problem is null)
+        {
+            return;
+        }
+
+        if (_keepExistingFile)
+        {
+            _log.Warning("settings file " + path + " was not used because " + problem
+                + "; it is left as it is and the defaults are used");
+            return;
+        }
+
+        SetAside(path, problem);
     }
 
     private void SetAside(string path, string problem)
     {
-        string bad = path + ".bad";
+        string bad = BackupPath(path, 0);
         try
         {
+            KeepOlderBackups(path);
             File.Move(path, bad, overwrite: true);
             _log.Warning("settings file " + path + " was not used because " + problem
                 + "; it is kept as " + bad + " and the defaults are used");
@@ -143,6 +167,17 @@ public sealed class SettingsStore
             _keepExistingFile = true;
             _log.Warning("settings file " + path + " was not used because " + problem
                 + "; it could not be moved aside (" + ex.Message + "), so it is left as it is and the defaults are used");
+        }
+    }
+
+    /// <summary>Moves settings.json.bad to .bad.1, .bad.1 to .bad.2 and so on, dropping only the oldest.</summary>
+    private static void KeepOlderBackups(string path)
+    {
+        for (int i = OlderBackups; i >= 1; i--)
+        {
+            string newer = BackupPath(path, i - 1);
+            if (File.Exists(newer) || new FileInfo(newer).LinkTarget is not null)
+                File.Move(newer, BackupPath(path, i), overwrite: true);
         }
     }
 

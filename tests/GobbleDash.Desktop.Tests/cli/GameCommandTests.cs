@@ -119,6 +119,74 @@ public sealed class GameCommandTests : IDisposable
         Assert.False(File.Exists(_run.SettingsFile));
     }
 
+    public static TheoryData<string[], string> RefusedWhenRead => new()
+    {
+        // A leading @ is a file name like any other, not a file of more arguments.
+        { ["--headless", "--level-file", "@mine.json"], "error: @mine.json: cannot read the file" },
+        { ["--headless", "--max-game-seconds", "1,5"], "error: --max-game-seconds expects a number" },
+        { ["--headless", "--max-game-seconds", "1e3"], "error: --max-game-seconds expects a number" },
+        { ["--headless", "--level", "+3"], "error: --level expects a whole number" },
+        { ["--headless", "--level", " 3 "], "error: --level expects a whole number" },
+        { ["--headless", "--seed", "1_000"], "error: --seed expects a whole number" },
+        { ["--headless", "--races", "٣"], "error: --races expects a whole number" },
+        { ["--screenshot", "shot.jpg"], "error: --screenshot writes a PNG picture" },
+        { ["--screenshot", "shot"], "error: --screenshot writes a PNG picture" },
+        { ["--screenshot", "{settings}"], "error: --screenshot writes a PNG picture" },
+        { ["--screenshot", "{settings}/blocker/shot.png"], "error: --screenshot cannot write into the folder" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedWhenRead))]
+    public void Options_are_refused_when_they_are_read_with_one_error_line_that_says_why(string[] args, string expected)
+    {
+        File.WriteAllText(Path.Combine(_run.Settings, "blocker"), "a file where a folder would go");
+        string[] given = Array.ConvertAll(args, a => a.Replace("{settings}", _run.Settings, StringComparison.Ordinal));
+
+        // The display check would open a window after the options pass; none of these may get that far.
+        int code = _run.Run(() => throw new Xunit.Sdk.XunitException("the options were accepted"), [.. given, "--settings-dir", _run.Settings]);
+
+        Assert.Equal(ExitCodes.Failure, code);
+        Assert.Contains(_run.ErrLines(), l => l.StartsWith(expected, StringComparison.Ordinal));
+        Assert.DoesNotContain("Response file", _run.Err.ToString());
+        Assert.Empty(_run.OutLines());
+        Assert.False(File.Exists(_run.SettingsFile));
+    }
+
+    [Fact]
+    public void Plain_numbers_are_read_the_same_in_every_culture()
+    {
+        var culture = System.Globalization.CultureInfo.CurrentCulture;
+        try
+        {
+            System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
+            int code = _run.Headless("--max-game-seconds", "1.5", "--seed", "-4");
+
+            Assert.Equal(ExitCodes.TimedOut, code);
+            Assert.Contains("seed=-4 outcome=timeout winner=none game_seconds=1.50 fixed_steps=75", Assert.Single(_run.Races()).Value);
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = culture;
+        }
+    }
+
+    [Fact]
+    public void A_level_file_run_leaves_a_damaged_settings_file_exactly_where_it_is()
+    {
+        const string damaged = "{\"format\":\"gobbledash-settings\",\"version\":1,\"values\":{\"\\ud800\":1}}";
+        File.WriteAllText(_run.SettingsFile, damaged);
+        string file = Path.Combine(_run.Settings, "mine.json");
+        LevelFile.Save(LevelLibrary.Load(1), file);
+
+        int code = _run.Headless("--level-file", file, "--seed", "1");
+
+        Assert.NotEqual(ExitCodes.Failure, code);
+        Assert.Single(_run.Races());
+        Assert.Equal(damaged, File.ReadAllText(_run.SettingsFile));
+        Assert.Equal(2, Directory.GetFileSystemEntries(_run.Settings).Length);
+        Assert.Contains(_run.ErrLines(), l => l.StartsWith("warning: settings file ", StringComparison.Ordinal) && l.Contains("left as it is", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Without_headless_and_without_a_display_the_error_suggests_headless()
     {

@@ -82,6 +82,31 @@ public sealed class AnalyticsServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_full_file_becomes_the_older_file_and_a_new_one_begins()
+    {
+        string folder = _temp.Sub("gobbledash");
+        Directory.CreateDirectory(folder);
+        string path = Path.Combine(folder, AnalyticsService.FileName);
+        string older = AnalyticsService.OlderFilePath(path);
+        File.WriteAllText(older, "the oldest reports\n");
+        File.WriteAllText(path, new string('x', AnalyticsService.MaxFileBytes - 40) + "\n");
+        var (world, _) = MakeWorld(folder);
+        var analytics = AnalyticsService.Of(world);
+
+        analytics.MainMenuLoaded();
+        analytics.LevelStarted(2);
+
+        Assert.Equal(AnalyticsService.MaxFileBytes - 39, new FileInfo(older).Length);
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(2, lines.Length);
+        Assert.Contains("\"main_menu_loaded\"", lines[0]);
+        for (int i = 0; i < 30_000; i++) analytics.GameplayStarted();
+        Assert.InRange(new FileInfo(path).Length, 1, AnalyticsService.MaxFileBytes);
+        Assert.InRange(new FileInfo(older).Length, AnalyticsService.MaxFileBytes - 100, AnalyticsService.MaxFileBytes);
+        Assert.Equal(2, Directory.GetFiles(folder).Length);
+    }
+
+    [Fact]
     public void A_file_that_cannot_be_written_is_reported_once_and_the_reports_go_on()
     {
         string blocker = _temp.Sub("blocker");

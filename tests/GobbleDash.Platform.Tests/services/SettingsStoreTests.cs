@@ -107,6 +107,9 @@ public sealed class SettingsStoreTests : IDisposable
         { "{\"format\":\"gobbledash-settings\",\"version\":1,\"values\":{\"loading_target_scene\":2,\"active_music\":\"0\"}}", "\"active_music\" is not an integer" },
         { "{\"format\":\"gobbledash-settings\",\"version\":1,\"values\":{\"active_music\":0.5}}", "\"active_music\" is not an integer" },
         { "{\"format\":\"gobbledash-settings\",\"version\":1,\"values\":{\"active_music\":3000000000}}", "\"active_music\" is not an integer" },
+        { "{\"format\":\"gobbledash-settings\",\"version\":1,\"values\":{\"\\ud800\":1}}", "unpaired surrogate" },
+        { "{\"format\":\"gobbledash-settings\\udc00\",\"version\":1,\"values\":{}}", "unpaired surrogate" },
+        { "{\"format\":\"gobbledash-settings\",\"version\":1,\"values\":{}}" + new string(' ', SettingsStore.MaxFileBytes), "larger than 1 MiB" },
     };
 
     [Theory]
@@ -135,6 +138,81 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(content, File.ReadAllText(SettingsPath + ".bad"));
         Assert.Equal(1, new SettingsStore(Folder, _log).GetInt("active_music", 5));
         Assert.Single(_lines);
+    }
+
+    public enum Hostile
+    {
+        LinkToEndlessDevice,
+        LinkToRandomDevice,
+        NamedPipe,
+    }
+
+    [Theory]
+    [InlineData(Hostile.LinkToEndlessDevice, "/dev/zero")]
+    [InlineData(Hostile.LinkToRandomDevice, "/dev/urandom")]
+    [InlineData(Hostile.NamedPipe, null)]
+    public async Task A_settings_path_that_is_no_regular_file_is_not_read_but_kept_aside_with_the_reason(Hostile hostile, string? target)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Directory.CreateDirectory(Folder);
+        if (hostile == Hostile.NamedPipe) MakeNamedPipe(SettingsPath);
+        else File.CreateSymbolicLink(SettingsPath, target!);
+
+        // A blocked or endless read must fail the test, not hang the run.
+        var store = await Task.Run(() => new SettingsStore(Folder, _log)).WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.Empty(store.Values);
+        var warning = Assert.Single(_lines);
+        Assert.Contains("not a regular file", warning.Text);
+        Assert.Contains(SettingsPath + ".bad", warning.Text);
+        Assert.False(File.Exists(SettingsPath));
+        store.SetInt("active_music", 0);
+        Assert.Equal(0, new SettingsStore(Folder, _log).GetInt("active_music", 1));
+    }
+
+    [Fact]
+    public void Each_damaged_file_keeps_the_earlier_backups_and_only_the_oldest_beyond_them_is_dropped()
+    {
+        Directory.CreateDirectory(Folder);
+        for (int i = 1; i <= SettingsStore.OlderBackups + 2; i++)
+        {
+            File.WriteAllText(SettingsPath, "damaged " + i);
+            _ = new SettingsStore(Folder, _log);
+        }
+
+        int newest = SettingsStore.OlderBackups + 2;
+        for (int k = 0; k <= SettingsStore.OlderBackups; k++)
+            Assert.Equal("damaged " + (newest - k), File.ReadAllText(SettingsStore.BackupPath(SettingsPath, k)));
+        Assert.Equal(SettingsStore.OlderBackups + 1, Directory.GetFiles(Folder).Length);
+        Assert.Equal(newest, _lines.Count);
+    }
+
+    [Fact]
+    public void A_read_only_store_reads_good_values_and_leaves_a_damaged_file_exactly_where_it_is()
+    {
+        Directory.CreateDirectory(Folder);
+        File.WriteAllText(SettingsPath, "{\"format\":\"gobbledash-settings\",\"version\":1,\"values\":{\"loading_target_scene\":4}}");
+        var good = new SettingsStore(Folder, _log, readOnly: true);
+        good.SetInt("loading_target_scene", 7);
+
+        Assert.Equal(7, good.GetInt("loading_target_scene", 1));
+        Assert.Contains("\"loading_target_scene\":4", File.ReadAllText(SettingsPath));
+
+        File.WriteAllText(SettingsPath, "damaged");
+        var damaged = new SettingsStore(Folder, _log, readOnly: true);
+        damaged.SetInt("active_music", 0);
+
+        Assert.Empty(_lines.FindAll(l => !l.Text.Contains("left as it is", StringComparison.Ordinal)));
+        Assert.Single(_lines);
+        Assert.Equal("damaged", File.ReadAllText(SettingsPath));
+        Assert.Equal(new[] { SettingsPath }, Directory.GetFileSystemEntries(Folder));
+    }
+
+    private static void MakeNamedPipe(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
     }
 
     public enum Obstacle
