@@ -16,6 +16,13 @@ public static class GameCommand
     /// <summary>The longest attempt the command line accepts, in game seconds (a million: over eleven days).</summary>
     public const double MaxAttemptSeconds = 1_000_000;
 
+    /// <summary>The smallest window, which the window itself also keeps to.</summary>
+    public const int MinWindowWidth = 320;
+
+    public const int MinWindowHeight = 180;
+
+    public const int MaxWindowSide = 16384;
+
     // A leading '@' is part of a file name here, never a file of further arguments.
     private static readonly ParserConfiguration ParserSettings = new() { ResponseFileTokenReplacer = null };
 
@@ -66,12 +73,18 @@ public static class GameCommand
         var screenshot = new Option<string?>("--screenshot") { Description = "Window: save a PNG of the last frame before closing (FILE ends in .png)", HelpName = "FILE" };
         var stats = new Option<bool>("--stats") { Description = "Print frame and simulation figures at exit" };
         var uncapped = new Option<bool>("--uncapped") { Description = "Window: no frame cap and no vsync (for measuring what the machine can do)" };
+        var windowSize = new Option<string?>("--window-size") { Description = "Window: the first client size in pixels, for example 1920x1080", HelpName = "WxH" };
+        var fixedFrames = new Option<bool>("--fixed-frames")
+        {
+            Description = "Window: every frame advances the game by exactly 1/60 s, as a headless frame does, whatever the wall clock says "
+                + "(the same frame count shows the same race: repeatable screenshots and measurements)",
+        };
 
         var root = new RootCommand("GobbleDash: race your rivals, collect your own food onto your plates and feed your lane's heads.\n"
             + "Each ended attempt prints a race line on standard output. Exit codes: 0 every attempt ended by its race with no unexpected error line; "
             + "1 bad usage, a level file that cannot be played or a run that broke off; 2 the game logged unexpected error lines; 3 an attempt timed out.")
         {
-            headless, autoplay, level, levelFile, sameLevel, seed, races, maxSeconds, settingsDir, exitAfter, screenshot, stats, uncapped,
+            headless, autoplay, level, levelFile, sameLevel, seed, races, maxSeconds, settingsDir, exitAfter, screenshot, stats, uncapped, windowSize, fixedFrames,
         };
 
         root.SetAction(parse =>
@@ -91,10 +104,36 @@ public static class GameCommand
                 Screenshot = parse.GetValue(screenshot),
                 Stats = parse.GetValue(stats),
                 Uncapped = parse.GetValue(uncapped),
+                FixedFrames = parse.GetValue(fixedFrames),
             };
+            if (parse.GetValue(windowSize) is string size)
+            {
+                if (!TryParseSize(size, out var parsedSize))
+                {
+                    error.WriteLine($"error: --window-size must be WIDTHxHEIGHT in pixels, from {MinWindowWidth}x{MinWindowHeight} to {MaxWindowSide}x{MaxWindowSide}, not '{size}'.");
+                    return ExitCodes.Failure;
+                }
+
+                options = options with { WindowSize = parsedSize };
+            }
+
             return Execute(options, output, error, displayProblem);
         });
         return root;
+    }
+
+    /// <summary>Reads a window size such as 1920x1080 within the sizes a window can take.</summary>
+    internal static bool TryParseSize(string text, out (int Width, int Height) size)
+    {
+        size = default;
+        int x = text.IndexOfAny(['x', 'X']);
+        if (x <= 0) return false;
+        var style = System.Globalization.NumberStyles.None;
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
+        if (!int.TryParse(text.AsSpan(0, x), style, culture, out int width) || !int.TryParse(text.AsSpan(x + 1), style, culture, out int height)) return false;
+        if (width < MinWindowWidth || height < MinWindowHeight || width > MaxWindowSide || height > MaxWindowSide) return false;
+        size = (width, height);
+        return true;
     }
 
     private static T? Given<T>(ParseResult parse, Option<T> option) where T : struct
@@ -109,8 +148,9 @@ public static class GameCommand
         if (options.ExitAfterFrames is < 1) return "--exit-after-frames must be at least 1.";
         if (options.MaxGameSeconds is double t && !(t > 0 && t <= MaxAttemptSeconds))
             return $"--max-game-seconds must be a positive number of seconds, at most {MaxAttemptSeconds}.";
-        if (options.Headless && (options.ExitAfterFrames is not null || options.Screenshot is not null || options.Uncapped))
-            return "--exit-after-frames, --screenshot and --uncapped apply to the window only, not to --headless.";
+        if (options.Headless && (options.ExitAfterFrames is not null || options.Screenshot is not null || options.Uncapped
+                || options.WindowSize is not null || options.FixedFrames))
+            return "--exit-after-frames, --screenshot, --uncapped, --window-size and --fixed-frames apply to the window only, not to --headless.";
         if (options.Screenshot is string screenshot) return ScreenshotPath.Problem(screenshot);
         return null;
     }

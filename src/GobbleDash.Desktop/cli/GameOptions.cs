@@ -32,4 +32,10 @@ public sealed record GameOptions
     public bool Stats { get; init; }
 
     public bool Uncapped { get; init; }
+
+    /// <summary>The window's first client size in pixels, or null for the default.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
+    /// <summary>Every window frame advances the game by exactly one headless frame's time, whatever the wall clock says.</summary>
+    public bool FixedFrames { get; init; }
 }

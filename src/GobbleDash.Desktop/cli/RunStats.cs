@@ -34,8 +34,8 @@ public sealed class RunStats
         double totalSeconds = _updateTicks / (double)Stopwatch.Frequency;
         double fps = totalSeconds > 0 ? Frames / totalSeconds : 0;
         return string.Format(CultureInfo.InvariantCulture,
-            "stats frames={0} fixed_steps={1} update_ms_mean={2:F3} draw_ms_mean={3:F3} fps_mean={4:F1} alloc_bytes_per_frame={5:F0} state_hash={6:x16}",
+            "stats frames={0} fixed_steps={1} update_ms_mean={2:F3} draw_ms_mean={3:F3} draw_calls_mean={4:F1} fps_mean={5:F1} alloc_bytes_per_frame={6:F0} state_hash={7:x16}",
             // Headless frames draw nothing, so drawing costs nothing.
-            Frames, world.Time.FixedStepCount, updateMs, 0.0, fps, _allocatedBytes / frames, stateHash);
+            Frames, world.Time.FixedStepCount, updateMs, 0.0, 0.0, fps, _allocatedBytes / frames, stateHash);
     }
 }

@@ -1,5 +1,6 @@
 using Game.Scripts.Content.Levels;
 using GobbleDash.Desktop.Window;
+using GobbleDash.Platform.Hosting;
 using GobbleDash.Platform.Runtime;
 
 namespace GobbleDash.Desktop.Cli;
@@ -30,6 +31,7 @@ public sealed class WindowedRun
 
         var plan = AttemptPlan.For(_options, world, defaultRaces: null, defaultSeconds: null);
         using var tracker = new AttemptTracker(world, plan, _output, _error);
+        var startup = new StartupTimes();
         int code;
         try
         {
@@ -40,15 +42,23 @@ public sealed class WindowedRun
                 ExitAfterFrames = _options.ExitAfterFrames,
                 ScreenshotPath = _options.Screenshot,
                 Uncapped = _options.Uncapped,
+                Width = _options.WindowSize?.Width ?? 1280,
+                Height = _options.WindowSize?.Height ?? 720,
+                FixedFrameTicks = _options.FixedFrames ? HeadlessHost.FrameTicks : null,
                 Error = _error,
                 AfterFrame = _ =>
                 {
                     tracker.AfterFrame();
+                    startup.AfterFrame(tracker.StartScreen);
                     return !tracker.Finished && tracker.Problem is null;
                 },
             };
             code = GameWindow.Run(world, run, out var stats);
-            if (_options.Stats) _output.WriteLine(stats.FormatLine(tracker.StateHashNow()));
+            if (_options.Stats)
+            {
+                _output.WriteLine(stats.FormatLine(tracker.StateHashNow()));
+                _error.WriteLine(startup.Format());
+            }
         }
         finally
         {

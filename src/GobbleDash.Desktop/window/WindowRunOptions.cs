@@ -21,6 +21,13 @@ public sealed record WindowRunOptions
     /// <summary>No frame cap and no vsync, to measure what the machine can do.</summary>
     public bool Uncapped { get; init; }
 
+    /// <summary>
+    /// Real time, in clock ticks, that every frame hands the world in place of the wall-clock time since the
+    /// last frame; none uses the wall clock. A fixed time makes a frame count show the same moment of the
+    /// game at any frame rate.
+    /// </summary>
+    public long? FixedFrameTicks { get; init; }
+
     /// <summary>Try to open the sound device (a machine without one plays silent).</summary>
     public bool Audio { get; init; } = true;
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using GobbleDash.Desktop.Host;
 using GobbleDash.Desktop.Rendering;
 using GobbleDash.Platform.Runtime;
+using GobbleDash.Platform.Timing;
 using Raylib_cs;
 
 namespace GobbleDash.Desktop.Window;
@@ -104,7 +105,7 @@ internal sealed class WindowSession : IDisposable
             _drawTicks = 0;
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             long runStart = Stopwatch.GetTimestamp();
-            _world.Loop.RunFrame(seconds);
+            _world.Loop.RunFrame(_options.FixedFrameTicks ?? GameClock.SecondsToTicks(seconds));
             long runEnd = Stopwatch.GetTimestamp();
             // A frame whose drawing did not happen still has to be presented, or the window stops answering.
             if (!_frameBegun) _window.BeginFrame(SceneRenderer.NoCameraBackground);

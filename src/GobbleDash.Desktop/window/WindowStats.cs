@@ -21,6 +21,6 @@ public sealed record WindowStats(
 
     /// <summary>The program's stats line with this run's figures and the given state hash.</summary>
     public string FormatLine(ulong stateHash) => string.Format(CultureInfo.InvariantCulture,
-        "stats frames={0} fixed_steps={1} update_ms_mean={2:F3} draw_ms_mean={3:F3} fps_mean={4:F1} alloc_bytes_per_frame={5:F0} state_hash={6:x16}",
-        Frames, FixedSteps, UpdateMsMean, DrawMsMean, FpsMean, AllocBytesPerFrame, stateHash);
+        "stats frames={0} fixed_steps={1} update_ms_mean={2:F3} draw_ms_mean={3:F3} draw_calls_mean={4:F1} fps_mean={5:F1} alloc_bytes_per_frame={6:F0} state_hash={7:x16}",
+        Frames, FixedSteps, UpdateMsMean, DrawMsMean, DrawCallsMean, FpsMean, AllocBytesPerFrame, stateHash);
 }

@@ -109,6 +109,9 @@ public sealed class GameCommandTests : IDisposable
     [InlineData("--max-game-seconds", "-1")]
     [InlineData("--level", "2", "--level-file", "some.json")]
     [InlineData("--no-such-option")]
+    [InlineData("--window-size", "1920by1080")]
+    [InlineData("--window-size", "100x100")]
+    [InlineData("--fixed-frames")]
     public void Bad_usage_is_an_error_on_standard_error_with_a_non_zero_exit(params string[] args)
     {
         int code = _run.Headless(args);
@@ -204,7 +207,7 @@ public sealed class GameCommandTests : IDisposable
 
         string help = _run.Out.ToString();
         foreach (var option in new[] { "--headless", "--autoplay", "--level", "--level-file", "--same-level", "--seed", "--races",
-                     "--max-game-seconds", "--settings-dir", "--exit-after-frames", "--screenshot", "--stats", "--uncapped" })
+                     "--max-game-seconds", "--settings-dir", "--exit-after-frames", "--screenshot", "--stats", "--uncapped", "--window-size", "--fixed-frames" })
             Assert.Contains(option + " ", help);
         Assert.Matches(new Regex(@"one\s+swipe\s+starts\s+each\s+race"), help);
     }

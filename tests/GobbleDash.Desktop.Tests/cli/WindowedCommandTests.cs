@@ -26,5 +26,29 @@ public sealed class WindowedCommandTests : IDisposable
         Assert.StartsWith("stats frames=30 ", line);
     }
 
+    [Fact]
+    public void With_fixed_frames_a_window_run_plays_the_same_race_at_the_asked_size()
+    {
+        if (!DisplayCheck.IsDisplayAvailable(out _)) return;
+        string picture = Path.Combine(_run.Settings, "last.png");
+        string[] args = ["--settings-dir", _run.Settings, "--autoplay", "--seed", "4", "--exit-after-frames", "150", "--stats",
+            "--fixed-frames", "--uncapped", "--window-size", "480x270", "--screenshot", picture];
+
+        Assert.Equal(ExitCodes.Success, _run.Run(DisplayProblem, args));
+        string first = _run.StateHash();
+        Assert.Matches(@"window: first_frame_s=\d+\.\d{3} level_ready_s=(\d+\.\d{3}|none)", _run.Err.ToString());
+        File.Delete(_run.SettingsFile);
+        Assert.Equal(ExitCodes.Success, _run.Run(DisplayProblem, args));
+
+        Assert.Equal(first, _run.StateHash());
+        Assert.Equal((480, 270), PngSize(picture));
+    }
+
+    private static (int Width, int Height) PngSize(string path)
+    {
+        var header = File.ReadAllBytes(path).AsSpan(16, 8);
+        return (System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header), System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header[4..]));
+    }
+
     private static string? DisplayProblem() => DisplayCheck.IsDisplayAvailable(out string problem) ? null : problem;
 }
