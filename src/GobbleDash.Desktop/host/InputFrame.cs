@@ -31,4 +31,7 @@ public readonly struct InputFrame
 
     /// <summary>F11 went down this frame.</summary>
     public bool FullscreenPressed { get; init; }
+
+    /// <summary>F8 (multisampling on or off) went down this frame.</summary>
+    public bool MultisamplePressed { get; init; }
 }

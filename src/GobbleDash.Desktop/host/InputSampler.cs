@@ -38,6 +38,7 @@ public sealed class InputSampler
             StickAxis = stick,
             GamepadPresent = gamepad >= 0,
             FullscreenPressed = Raylib.IsKeyPressed(KeyboardKey.F11),
+            MultisamplePressed = Raylib.IsKeyPressed(KeyboardKey.F8),
         };
     }
 

@@ -10,8 +10,11 @@ namespace GobbleDash.Desktop.Host;
 public sealed class RaylibWindow : IDisposable
 {
     private static bool anyOpen;
+    private readonly MultisampleTarget multisampleTarget = new();
     private bool open;
     private bool inFrame;
+    private bool drawingOffscreen;
+    private bool multisampleRefused;
 
     /// <summary>Opens the window. Throws when there is no display or no OpenGL 3.3 context could be made.</summary>
     public RaylibWindow(WindowOptions options)
@@ -38,6 +41,10 @@ public sealed class RaylibWindow : IDisposable
 
         open = true;
         anyOpen = true;
+        GlFunctions.Load();
+        Renderer = GlFunctions.Renderer();
+        IsSoftwareRenderer = SoftwareRenderers.IsSoftware(Renderer);
+        Multisampling = options.Multisample ?? !IsSoftwareRenderer;
         Raylib.SetWindowMinSize(320, 180);
         // Escape belongs to the game (menus), not to an instant quit.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -65,6 +72,18 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>True while the window covers the monitor.</summary>
     public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
+    /// <summary>The OpenGL driver's name for its renderer, or "" when it could not be asked.</summary>
+    public string Renderer { get; }
+
+    /// <summary>True when <see cref="Renderer"/> names a renderer that draws on the processor.</summary>
+    public bool IsSoftwareRenderer { get; }
+
+    /// <summary>
+    /// Frames are drawn with 4x multisampling (smooth edges) from the next <see cref="BeginFrame"/> on. It
+    /// turns itself off, with one warning, when the driver cannot make a multisampled buffer.
+    /// </summary>
+    public bool Multisampling { get; set; }
+
     /// <summary>Wall-clock seconds the previous frame took.</summary>
     public float FrameSeconds => Raylib.GetFrameTime();
 
@@ -73,14 +92,23 @@ public sealed class RaylibWindow : IDisposable
     {
         ThrowIfClosed();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(background);
         inFrame = true;
+        drawingOffscreen = Multisampling && multisampleTarget.Bind(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (Multisampling && !drawingOffscreen)
+        {
+            Multisampling = false;
+            if (!multisampleRefused) Console.Error.WriteLine("warning: this OpenGL driver cannot draw multisampled frames; multisampling stays off.");
+            multisampleRefused = true;
+        }
+
+        Raylib.ClearBackground(background);
     }
 
     /// <summary>Presents the frame; this also polls the input for the next one.</summary>
     public void EndFrame()
     {
         ThrowIfClosed();
+        Resolve();
         Raylib.EndDrawing();
         inFrame = false;
     }
@@ -126,6 +154,7 @@ public sealed class RaylibWindow : IDisposable
 
         // Shapes and text still waiting in raylib's batch would be missing from the picture.
         Rlgl.DrawRenderBatchActive();
+        Resolve();
         Image image = Raylib.LoadImageFromScreen();
         try
         {
@@ -150,9 +179,12 @@ public sealed class RaylibWindow : IDisposable
 
         if (inFrame)
         {
+            Resolve();
             Raylib.EndDrawing();
             inFrame = false;
         }
+
+        multisampleTarget.Dispose();
 
         if (AudioReady)
         {
@@ -167,18 +199,22 @@ public sealed class RaylibWindow : IDisposable
 
     private static ConfigFlags Flags(WindowOptions options)
     {
+        // Multisampling is drawn off screen (MultisampleTarget), so that it can be switched while the window stays open.
         ConfigFlags flags = ConfigFlags.ResizableWindow;
-        if (options.Multisample)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
-
         if (!options.Uncapped)
         {
             flags |= ConfigFlags.VSyncHint;
         }
 
         return flags;
+    }
+
+    /// <summary>Moves a frame drawn off screen onto the window's buffer, where it is read and shown.</summary>
+    private void Resolve()
+    {
+        if (!drawingOffscreen) return;
+        multisampleTarget.ResolveToWindow();
+        drawingOffscreen = false;
     }
 
     private void ThrowIfClosed()

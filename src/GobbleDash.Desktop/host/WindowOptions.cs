@@ -18,8 +18,8 @@ public sealed record WindowOptions
     /// <summary>Frames per second to cap at when not uncapped; 0 leaves the pace to vsync alone.</summary>
     public int TargetFps { get; init; }
 
-    /// <summary>Ask for 4x multisampling.</summary>
-    public bool Multisample { get; init; } = true;
+    /// <summary>Draw with 4x multisampling; none decides by the driver: on for a graphics card, off for a software renderer.</summary>
+    public bool? Multisample { get; init; }
 
     /// <summary>Try to open the sound device (a machine without one simply plays silent).</summary>
     public bool Audio { get; init; } = true;

@@ -50,6 +50,7 @@ internal sealed class WindowSession : IDisposable
         _sound = new SoundOutput(world, window.AudioReady);
         _rumble = new RumbleOutput(world);
         _draw = DrawFrame;
+        if (MultisampleSetting.Stored(world.Settings) is bool multisample) window.Multisampling = multisample;
     }
 
     public WindowStats Stats => _stats.Result(_world.Time.FixedStepCount);
@@ -97,6 +98,7 @@ internal sealed class WindowSession : IDisposable
 
             var input = _sampler.Sample();
             _window.HandleHotkeys(input);
+            if (input.MultisamplePressed) ToggleMultisampling();
             _viewport = new UiViewport(_window.Width, _window.Height);
             _input.Feed(_world, input, _viewport);
 
@@ -175,6 +177,12 @@ internal sealed class WindowSession : IDisposable
         {
             _screenshotError = $"could not save the screenshot: {ex.Message}";
         }
+    }
+
+    private void ToggleMultisampling()
+    {
+        _window.Multisampling = !_window.Multisampling;
+        MultisampleSetting.Store(_world.Settings, _window.Multisampling);
     }
 
     private void WaitForFrameEnd(long frameStart)

@@ -72,6 +72,57 @@ public sealed class RaylibWindowTests : IDisposable
     }
 
     [Fact]
+    public void Multisampling_smooths_edges_and_switches_while_the_window_stays_open()
+    {
+        if (!DisplayCheck.IsDisplayAvailable(out _))
+        {
+            return;
+        }
+
+        using var window = new RaylibWindow(new WindowOptions { Width = 200, Height = 150, Uncapped = true, Audio = false, Multisample = false });
+        Assert.NotEqual("", window.Renderer);
+        Assert.Equal((false, 0), (window.Multisampling, BlendedEdgePixels(window, "off.png")));
+
+        window.Multisampling = true;
+        int blended = BlendedEdgePixels(window, "on.png");
+        Assert.True(window.Multisampling, "the driver refused a multisampled buffer");
+        // A slanted edge 150 pixels long crosses about that many pixels; each gets a share of both colours.
+        Assert.InRange(blended, 80, 400);
+
+        window.Multisampling = false;
+        Assert.Equal(0, BlendedEdgePixels(window, "off-again.png"));
+    }
+
+    /// <summary>Draws a white slanted triangle on black and counts the pixels of the picture that are neither.</summary>
+    private int BlendedEdgePixels(RaylibWindow window, string name)
+    {
+        string path = Path.Combine(folder, name);
+        window.BeginFrame(Color.Black);
+        Raylib.DrawTriangle(new Vector2(20f, 10f), new Vector2(60f, 140f), new Vector2(180f, 140f), Color.White);
+        window.SaveScreenshot(path);
+        window.EndFrame();
+        Image image = Raylib.LoadImage(path);
+        try
+        {
+            int blended = 0;
+            for (int y = 0; y < image.Height; y++)
+            {
+                for (int x = 0; x < image.Width; x++)
+                {
+                    byte r = Raylib.GetImageColor(image, x, y).R;
+                    if (r > 20 && r < 235) blended++;
+                }
+            }
+
+            return blended;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    [Fact]
     public void Without_a_display_opening_fails_with_advice_instead_of_crashing()
     {
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
