@@ -70,6 +70,9 @@ public sealed class AttemptTracker : IDisposable
         Done,
     }
 
+    /// <summary>How many attempts the run plans, or null for as many as the player plays.</summary>
+    public int? PlannedRaces => _plan.Races;
+
     /// <summary>Attempts begun so far, restarted ones included.</summary>
     public int Begun { get; private set; }
 
@@ -86,6 +89,15 @@ public sealed class AttemptTracker : IDisposable
 
     /// <summary>The current attempt's start state once its level is built: one swipe after it is ready starts the race.</summary>
     public StartState? StartScreen { get; private set; }
+
+    /// <summary>An attempt begins, before any of it runs: its seed and the level stored for it.</summary>
+    public event Action<int, int>? AttemptBegun;
+
+    /// <summary>An ended attempt's level has been left: its race line and the state hash it left with.</summary>
+    public event Action<RaceLine, ulong>? AttemptLeft;
+
+    /// <summary>The current attempt's level once it is built and until it is left, or null.</summary>
+    public LevelAdapter? Level => _phase is Phase.Racing or Phase.Ended && _level.IsAlive() ? _level : null;
 
     /// <summary>The race lines printed so far, in order.</summary>
     public IReadOnlyList<RaceLine> Lines => _lines;
@@ -145,6 +157,7 @@ public sealed class AttemptTracker : IDisposable
         if (_phase == Phase.Done) return;
         if (_phase is Phase.Loading or Phase.Racing)
             _error.WriteLine(string.Format(CultureInfo.InvariantCulture, "attempt {0} was restarted before its end and prints no race line.", Begun));
+        if (_phase == Phase.Ended) AttemptLeft?.Invoke(_lines[^1], _endHash);
         if (_phase == Phase.Ended && _plan.Races is int races && Ended >= races)
         {
             // The run is over: the loading scene has come back, but it would only start another level.
@@ -172,6 +185,7 @@ public sealed class AttemptTracker : IDisposable
         _levelNumber = 0;
         StartScreen = null;
         _phase = Phase.Loading;
+        AttemptBegun?.Invoke(_seed, _storedLevel);
     }
 
     private void FindLevel()

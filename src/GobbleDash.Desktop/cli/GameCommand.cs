@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Game.Scripts.Content;
 using Game.Scripts.Content.Levels;
+using Game.Scripts.Replays;
 using GobbleDash.Desktop.Host;
 
 namespace GobbleDash.Desktop.Cli;
@@ -79,12 +80,22 @@ public static class GameCommand
             Description = "Window: every frame advances the game by exactly 1/60 s, as a headless frame does, whatever the wall clock says "
                 + "(the same frame count shows the same race: repeatable screenshots and measurements)",
         };
+        var record = new Option<string?>("--record")
+        {
+            Description = "Write each attempt's input recording to FILE (FILE-1, FILE-2, ... when the run may have several attempts)",
+            HelpName = "FILE",
+        };
+        var replay = new Option<string?>("--replay")
+        {
+            Description = "Play a recording back through the same input path, headless or in the window; prints the recorded attempt's race line and, with --stats, its state_hash",
+            HelpName = "FILE",
+        };
 
         var root = new RootCommand("GobbleDash: race your rivals, collect your own food onto your plates and feed your lane's heads.\n"
             + "Each ended attempt prints a race line on standard output. Exit codes: 0 every attempt ended by its race with no unexpected error line; "
             + "1 bad usage, a level file that cannot be played or a run that broke off; 2 the game logged unexpected error lines; 3 an attempt timed out.")
         {
-            headless, autoplay, level, levelFile, sameLevel, seed, races, maxSeconds, settingsDir, exitAfter, screenshot, stats, uncapped, windowSize, fixedFrames,
+            headless, autoplay, level, levelFile, sameLevel, seed, races, maxSeconds, settingsDir, exitAfter, screenshot, stats, uncapped, windowSize, fixedFrames, record, replay,
         };
 
         root.SetAction(parse =>
@@ -105,6 +116,8 @@ public static class GameCommand
                 Stats = parse.GetValue(stats),
                 Uncapped = parse.GetValue(uncapped),
                 FixedFrames = parse.GetValue(fixedFrames),
+                Record = parse.GetValue(record),
+                Replay = parse.GetValue(replay),
             };
             if (parse.GetValue(windowSize) is string size)
             {
@@ -151,6 +164,8 @@ public static class GameCommand
         if (options.Headless && (options.ExitAfterFrames is not null || options.Screenshot is not null || options.Uncapped
                 || options.WindowSize is not null || options.FixedFrames))
             return "--exit-after-frames, --screenshot, --uncapped, --window-size and --fixed-frames apply to the window only, not to --headless.";
+        if (options.Replay is not null && (options.Level is not null || options.Seed is not null || options.Autoplay || options.SameLevel || options.Races is not null || options.Record is not null))
+            return "--replay plays the recording's own level, seed and input: it cannot be combined with --level, --seed, --autoplay, --same-level, --races or --record.";
         if (options.Screenshot is string screenshot) return ScreenshotPath.Problem(screenshot);
         return null;
     }
@@ -179,7 +194,15 @@ public static class GameCommand
             }
         }
 
-        if (options.Headless) return new HeadlessRun(options, levelFile, output, error).Execute();
+        Recording? replay = null;
+        if (options.Replay is string recordingPath)
+        {
+            if (!ReplaySource.TryLoad(recordingPath, options.LevelFile is null ? null : LevelIdentity.OfFile(options.LevelFile), error, out replay))
+                return ExitCodes.Failure;
+            options = ReplaySource.OptionsFor(options, replay);
+        }
+
+        if (options.Headless) return new HeadlessRun(options, levelFile, output, error, replay).Execute();
 
         if (displayProblem() is string problem)
         {
@@ -188,7 +211,7 @@ public static class GameCommand
             return ExitCodes.Failure;
         }
 
-        return new WindowedRun(options, levelFile, output, error).Execute();
+        return new WindowedRun(options, levelFile, output, error, replay).Execute();
     }
 
     private static string? ProcessDisplayProblem() => DisplayCheck.IsDisplayAvailable(out string problem) ? null : problem;

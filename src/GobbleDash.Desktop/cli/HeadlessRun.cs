@@ -1,5 +1,6 @@
 using Game.Scripts.Content.Levels;
 using GobbleDash.Platform.Hosting;
+using Game.Scripts.Replays;
 using GobbleDash.Platform.Runtime;
 
 namespace GobbleDash.Desktop.Cli;
@@ -18,10 +19,13 @@ public sealed class HeadlessRun
     private readonly LevelDescription? _levelFile;
     private readonly TextWriter _output;
     private readonly TextWriter _error;
+    private readonly Recording? _replay;
 
     /// <param name="levelFile">The validated level of --level-file, or null to play the stored level.</param>
-    public HeadlessRun(GameOptions options, LevelDescription? levelFile, TextWriter output, TextWriter error)
+    /// <param name="replay">The checked recording of --replay, whose input plays the attempt, or null.</param>
+    public HeadlessRun(GameOptions options, LevelDescription? levelFile, TextWriter output, TextWriter error, Recording? replay = null)
     {
+        _replay = replay;
         _options = options ?? throw new ArgumentNullException(nameof(options));
         _levelFile = levelFile;
         _output = output ?? throw new ArgumentNullException(nameof(output));
@@ -34,16 +38,18 @@ public sealed class HeadlessRun
 
         var host = new HeadlessHost(world);
         var stats = new RunStats();
-        var swipe = _options.Autoplay ? null : new StartSwipe(world);
+        var swipe = _options.Autoplay || _replay is not null ? null : new StartSwipe(world);
         using (var tracker = new AttemptTracker(world, AttemptPlan.For(_options, world, GameCommand.HeadlessDefaultRaces, DefaultAttemptSeconds), _output, _error))
         {
+            var replay = ReplayHookup.Attach(world, tracker, _options, _replay, _error);
             try
             {
                 tracker.Start();
-                while (!tracker.Finished && tracker.Problem is null)
+                while (!tracker.Finished && tracker.Problem is null && replay.Problem is null)
                 {
-                    stats.Measure(host);
+                    stats.Measure(host, replay.NextFrameTicks);
                     tracker.AfterFrame();
+                    replay.AfterFrame();
                     swipe?.AfterFrame(tracker.StartScreen);
                 }
 
@@ -54,7 +60,7 @@ public sealed class HeadlessRun
                 RunWorld.Close(world);
             }
 
-            return RunVerdict.Of(world, tracker, _error);
+            return replay.Verdict(tracker) ?? RunVerdict.Of(world, tracker, _error);
         }
     }
 }

@@ -14,12 +14,13 @@ public sealed class RunStats
     public int Frames { get; private set; }
 
     /// <summary>Runs one headless frame and adds its cost; a headless frame draws nothing.</summary>
-    public void Measure(HeadlessHost host)
+    /// <param name="ticks">The frame's real length when a replay sets it; otherwise the host's 1/60 s.</param>
+    public void Measure(HeadlessHost host, long? ticks = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
-        host.RunFrame();
+        host.World.Loop.RunFrame(ticks ?? HeadlessHost.FrameTicks);
         _updateTicks += Stopwatch.GetTimestamp() - start;
         _allocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         Frames++;

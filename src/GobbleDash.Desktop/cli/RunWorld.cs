@@ -41,7 +41,8 @@ internal static class RunWorld
         string folder = options.SettingsDir ?? SettingsStore.DefaultFolder();
         var gameLog = new ConsoleLog(log);
         World world;
-        if (levelFile is null)
+        // A replay, like a level file, must not move the player's own progress: its settings live in memory.
+        if (levelFile is null && options.Replay is null)
         {
             world = new World(new WorldOptions { Log = gameLog, Seed = options.Seed, SettingsFolder = folder });
         }

@@ -1,4 +1,5 @@
 using Game.Scripts.Content.Levels;
+using Game.Scripts.Replays;
 using GobbleDash.Desktop.Window;
 using GobbleDash.Platform.Hosting;
 using GobbleDash.Platform.Runtime;
@@ -15,10 +16,13 @@ public sealed class WindowedRun
     private readonly LevelDescription? _levelFile;
     private readonly TextWriter _output;
     private readonly TextWriter _error;
+    private readonly Recording? _replay;
 
     /// <param name="levelFile">The validated level of --level-file, or null to play the stored level.</param>
-    public WindowedRun(GameOptions options, LevelDescription? levelFile, TextWriter output, TextWriter error)
+    /// <param name="replay">The checked recording of --replay, whose input plays the attempt, or null.</param>
+    public WindowedRun(GameOptions options, LevelDescription? levelFile, TextWriter output, TextWriter error, Recording? replay = null)
     {
+        _replay = replay;
         _options = options ?? throw new ArgumentNullException(nameof(options));
         _levelFile = levelFile;
         _output = output ?? throw new ArgumentNullException(nameof(output));
@@ -32,6 +36,7 @@ public sealed class WindowedRun
         var plan = AttemptPlan.For(_options, world, defaultRaces: null, defaultSeconds: null);
         using var tracker = new AttemptTracker(world, plan, _output, _error);
         var startup = new StartupTimes();
+        var replay = ReplayHookup.Attach(world, tracker, _options, _replay, _error, keepInMemory: true);
         int code;
         try
         {
@@ -46,11 +51,13 @@ public sealed class WindowedRun
                 Height = _options.WindowSize?.Height ?? 720,
                 FixedFrameTicks = _options.FixedFrames ? HeadlessHost.FrameTicks : null,
                 Error = _error,
+                RecordedFrameTicks = _replay is null ? null : () => replay.NextFrameTicks,
                 AfterFrame = _ =>
                 {
                     tracker.AfterFrame();
                     startup.AfterFrame(tracker.StartScreen);
-                    return !tracker.Finished && tracker.Problem is null;
+                    replay.AfterFrame();
+                    return !tracker.Finished && tracker.Problem is null && replay.Problem is null;
                 },
             };
             code = GameWindow.Run(world, run, out var stats);
@@ -65,6 +72,6 @@ public sealed class WindowedRun
             RunWorld.Close(world);
         }
 
-        return code != GameWindow.ExitSuccess ? ExitCodes.Failure : RunVerdict.Of(world, tracker, _error);
+        return code != GameWindow.ExitSuccess ? ExitCodes.Failure : replay.Verdict(tracker) ?? RunVerdict.Of(world, tracker, _error);
     }
 }

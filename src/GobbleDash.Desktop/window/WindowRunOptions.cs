@@ -34,6 +34,12 @@ public sealed record WindowRunOptions
     /// <summary>Called after every frame; returning false ends the run (the caller's own end, such as a number of races).</summary>
     public Func<World, bool>? AfterFrame { get; init; }
 
+    /// <summary>
+    /// Asked before every frame: a real length in clock ticks while a recording plays, whose input then
+    /// stands in for the window's (mouse and keys are not handed to the world); null for a live frame.
+    /// </summary>
+    public Func<long?>? RecordedFrameTicks { get; init; }
+
     /// <summary>Where errors go (no display, an unwritable screenshot); standard error when none.</summary>
     public TextWriter? Error { get; init; }
 }

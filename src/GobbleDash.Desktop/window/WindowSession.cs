@@ -100,14 +100,15 @@ internal sealed class WindowSession : IDisposable
             _window.HandleHotkeys(input);
             if (input.MultisamplePressed) ToggleMultisampling();
             _viewport = new UiViewport(_window.Width, _window.Height);
-            _input.Feed(_world, input, _viewport);
+            long? recorded = _options.RecordedFrameTicks?.Invoke();
+            if (recorded is null) _input.Feed(_world, input, _viewport);
 
             _screenshotThisFrame = _options.ScreenshotPath is not null && _options.ExitAfterFrames == _stats.Frames + 1;
             _frameBegun = false;
             _drawTicks = 0;
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             long runStart = Stopwatch.GetTimestamp();
-            _world.Loop.RunFrame(_options.FixedFrameTicks ?? GameClock.SecondsToTicks(seconds));
+            _world.Loop.RunFrame(recorded ?? _options.FixedFrameTicks ?? GameClock.SecondsToTicks(seconds));
             long runEnd = Stopwatch.GetTimestamp();
             // A frame whose drawing did not happen still has to be presented, or the window stops answering.
             if (!_frameBegun) _window.BeginFrame(SceneRenderer.NoCameraBackground);

@@ -103,6 +103,29 @@ public sealed class PointerInput : IInputSystem
         else SetPosition(position);
     }
 
+    /// <summary>
+    /// Reports an event exactly as it was once seen (a recorded frame played back): it joins the next frame's
+    /// events unchanged, and the pointer's state follows it.
+    /// </summary>
+    public void Post(PointerEvent recorded)
+    {
+        var e = recorded with { Consumed = false };
+        SetPosition(e.Position);
+        if (e.Kind == PointerEventKind.Down)
+        {
+            IsHeld = true;
+            PressPosition = e.Position;
+        }
+        else if (e.Kind == PointerEventKind.Up)
+        {
+            IsHeld = false;
+        }
+        _pending.Add(e);
+    }
+
+    /// <summary>Puts the pointer at <paramref name="position"/> without an event, as a played-back resting position.</summary>
+    public void PlaceAt(Vector2 position) => SetPosition(position);
+
     public void ProcessInput()
     {
         (_frame, _pending) = (_pending, _frame);

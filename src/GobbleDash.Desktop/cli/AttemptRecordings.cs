@@ -1,0 +1,89 @@
+using System.Globalization;
+using Game.Scripts.Replays;
+using GobbleDash.Platform.Runtime;
+using GobbleDash.Platform.Timing;
+
+namespace GobbleDash.Desktop.Cli;
+
+/// <summary>
+/// Records every attempt of a run: each one from the frame it begins until its level has been left, so
+/// that its replay ends with the same state hash. With --record each is written to its file as it is
+/// finished; the last one is kept in memory for "Watch replay".
+/// </summary>
+internal sealed class AttemptRecordings
+{
+    private readonly AttemptRecorder _recorder;
+    private readonly LevelIdentity? _levelFile;
+    private readonly string? _path;
+    private readonly bool _numbered;
+    private readonly TextWriter _error;
+    private int _written;
+
+    /// <param name="levelFile">The identity of --level-file, or null when the game's own levels are played.</param>
+    /// <param name="path">--record's file, or null to keep recordings in memory only.</param>
+    /// <param name="numbered">More than one attempt may end: the files get -1, -2, ... before their extension.</param>
+    public AttemptRecordings(World world, AttemptTracker tracker, LevelIdentity? levelFile, string? path, bool numbered, TextWriter error)
+    {
+        _recorder = AttemptRecorder.Of(world);
+        _levelFile = levelFile;
+        _path = path;
+        _numbered = numbered;
+        _error = error;
+        tracker.AttemptBegun += OnBegun;
+        tracker.AttemptLeft += OnLeft;
+    }
+
+    /// <summary>The last attempt that ended, as recorded, or null.</summary>
+    public Recording? Last { get; private set; }
+
+    /// <summary>Raised with each finished recording and the level it was made on.</summary>
+    public event Action<Recording, LevelIdentity>? Finished;
+
+    /// <summary>Why a recording could not be written, or null.</summary>
+    public string? Problem { get; private set; }
+
+    private LevelIdentity _current;
+
+    private void OnBegun(int seed, int storedLevel)
+    {
+        _current = _levelFile ?? LevelIdentity.Shipped(storedLevel);
+        _recorder.Begin(seed, _current);
+    }
+
+    private void OnLeft(RaceLine line, ulong stateHash)
+    {
+        if (!_recorder.IsRecording) return;
+        var recording = _recorder.Finish(WithoutWallTime(line), RaceLine.OutcomeName(line.Outcome),
+            GameClock.SecondsToTicks(line.GameSeconds), stateHash);
+        Last = recording;
+        Finished?.Invoke(recording, _current);
+        if (_path is null) return;
+        _written++;
+        string file = _numbered ? Numbered(_path, _written) : _path;
+        try
+        {
+            RecordingFile.Save(recording, file);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Problem ??= $"could not write the recording {file}: {ex.Message}";
+            _error.WriteLine("error: " + Problem);
+        }
+    }
+
+    /// <summary>The race line as a replay repeats it: everything but the wall-clock time.</summary>
+    public static string WithoutWallTime(RaceLine line)
+    {
+        string text = line.Format();
+        int wall = text.LastIndexOf(" wall_ms=", StringComparison.Ordinal);
+        return wall < 0 ? text : text[..wall];
+    }
+
+    /// <summary>"run.gdrec" and 2 give "run-2.gdrec"; a name without extension gets "-2" at its end.</summary>
+    public static string Numbered(string path, int n)
+    {
+        string number = "-" + n.ToString(CultureInfo.InvariantCulture);
+        string extension = Path.GetExtension(path);
+        return extension.Length == 0 ? path + number : path[..^extension.Length] + number + extension;
+    }
+}
