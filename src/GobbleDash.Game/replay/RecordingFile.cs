@@ -26,8 +26,9 @@ public static class RecordingFile
     private const int HeadLength = 22;
     private const int MaxTextBytes = 4096;
     private const int MaxGhostSamples = 4_000_000;
-    private static readonly byte[] Magic = "GDREPLAY"u8.ToArray();
-    private static readonly UTF8Encoding StrictUtf8 = new(false, throwOnInvalidBytes: true);
+    private static ReadOnlySpan<byte> Magic => "GDREPLAY"u8;
+
+    private static UTF8Encoding StrictUtf8 => new(false, throwOnInvalidBytes: true);
 
     public static byte[] Encode(Recording recording)
     {
@@ -60,7 +61,7 @@ public static class RecordingFile
         }
 
         var bytes = new byte[HeadLength + body.Length];
-        Magic.CopyTo(bytes, 0);
+        Magic.CopyTo(bytes);
         BinaryPrimitives.WriteUInt16LittleEndian(bytes.AsSpan(8), FormatVersion);
         BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(10), (uint)body.Length);
         body.GetBuffer().AsSpan(0, (int)body.Length).CopyTo(bytes.AsSpan(HeadLength));
@@ -73,7 +74,7 @@ public static class RecordingFile
     {
         // A file cut inside the magic itself is still a truncated recording, not a stranger.
         int magic = Math.Min(bytes.Length, Magic.Length);
-        if (magic == 0 || !bytes[..magic].SequenceEqual(Magic.AsSpan(0, magic)))
+        if (magic == 0 || !bytes[..magic].SequenceEqual(Magic[..magic]))
             throw new RecordingException(RecordingProblem.NotARecording, "it is not a GobbleDash recording");
         if (bytes.Length < HeadLength)
             throw new RecordingException(RecordingProblem.Truncated, $"it is truncated: it ends after {bytes.Length} bytes, inside its head");
