@@ -4,6 +4,7 @@ using GobbleDash.Platform.Rendering;
 using GobbleDash.Platform.Runtime;
 using GobbleDash.Platform.UI;
 using GUIManager;
+using GUIManager.Hud;
 using GUIManager.Windows;
 using Project.Scripts.DropMenu;
 using static Game.Scripts.Content.UiElements;
@@ -30,7 +31,11 @@ public static class WindowKit
     public const int LoadSortOrder = 50;
     public const int FpsSortOrder = 100;
 
+    /// <summary>Racers a level can have (the first step has at most six lanes).</summary>
+    public const int MaxRacers = 6;
+
     private const float Margin = 24f;
+    private const float HeadPlateScale = 0.014f;
     private const float ItemSpacing = 104f;
 
     private static readonly Color Shade = new(0f, 0f, 0f, 0.55f);
@@ -78,11 +83,12 @@ public static class WindowKit
     }
 
     /// <summary>A dark backing behind a label, so white text reads over a bright level.</summary>
-    private static void Plate(Scene scene, string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size)
+    private static Image Plate(Scene scene, string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size)
     {
         var image = Element(scene, name, parent, anchor, offset, size).AddComponent<Image>();
         image.Color = Shade;
         image.RaycastTarget = false;
+        return image;
     }
 
     private static IntroUI BuildIntro(Scene scene, Transform parent)
@@ -163,6 +169,65 @@ public static class WindowKit
         set.Gameplay = window;
         set.RestartButton = restart;
         set.OutlineButton = outline;
+        set.Hud = BuildHud(scene, parent, window, levelAdapter);
+    }
+
+    /// <summary>
+    /// The race overlay inside the gameplay window: step and lanes ahead at the top, load and heads at the
+    /// bottom, the racers' order down the left under the restart button, and a plate over each head of the
+    /// player's lane. Everything lets the pointer through, so the whole screen still steers.
+    /// </summary>
+    private static RaceHud BuildHud(Scene scene, Transform parent, GameplayUI window, LevelAdapter? levelAdapter)
+    {
+        var hud = window.Owner.AddComponent<RaceHud>();
+        hud.levelAdapter = levelAdapter;
+        var w = window.Transform;
+
+        Plate(scene, "StepPlate", w, TopCenter, new Vector2(0f, -16f), new Vector2(380f, 84f));
+        hud._stepText = Label(scene, "StepText", w, TopCenter, new Vector2(0f, -22f), new Vector2(380f, 36f), "", 30f);
+        hud._lanesText = Label(scene, "LanesText", w, TopCenter, new Vector2(0f, -60f), new Vector2(380f, 32f), "", 24f);
+
+        Plate(scene, "LoadPlate", w, BottomCenter, new Vector2(0f, 16f), new Vector2(300f, 84f));
+        hud._loadText = Label(scene, "LoadText", w, BottomCenter, new Vector2(0f, 56f), new Vector2(300f, 38f), "", 32f);
+        hud._headsText = Label(scene, "HeadsText", w, BottomCenter, new Vector2(0f, 24f), new Vector2(300f, 30f), "", 22f);
+
+        const float rowHeight = 34f;
+        var rows = new TextLabel[MaxRacers];
+        float top = -Margin - UiPictures.IconSize - 16f;
+        hud._orderPlate = Plate(scene, "OrderPlate", w, TopLeft, new Vector2(Margin - 8f, top + 6f), new Vector2(230f, rowHeight * 2f + 12f)).RectTransform;
+        hud._rowHeight = rowHeight;
+        for (int i = 0; i < rows.Length; i++)
+        {
+            rows[i] = Label(scene, "OrderRow" + i, w, TopLeft, new Vector2(Margin, top - i * rowHeight), new Vector2(214f, rowHeight), "", 24f);
+            rows[i].Alignment = TextAlignment.MiddleLeft;
+        }
+        hud._orderTexts = rows;
+
+        var plates = new HeadPlate[RaceReadout.MaxHeads];
+        for (int i = 0; i < plates.Length; i++) plates[i] = BuildHeadPlate(scene, parent, i);
+        hud._headPlates = plates;
+        return hud;
+    }
+
+    private static HeadPlate BuildHeadPlate(Scene scene, Transform parent, int index)
+    {
+        var obj = scene.CreateObject("HeadPlate" + index, parent);
+        obj.Transform.LocalScale = new Vector3(HeadPlateScale);
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.Mode = CanvasMode.WorldSpace;
+        canvas.Enabled = false;
+        obj.AddComponent<RectTransform>().SizeDelta = new Vector2(140f, 64f);
+        var plate = obj.AddComponent<HeadPlate>();
+        plate._canvas = canvas;
+        var image = Stretched(scene, "Plate", obj.Transform).AddComponent<Image>();
+        image.Color = HeadPlate.Filling;
+        image.RaycastTarget = false;
+        plate._plate = image;
+        var text = Stretched(scene, "Fill", obj.Transform).AddComponent<TextLabel>();
+        text.FontSize = 46f;
+        text.Color = UiElements.Text;
+        plate._text = text;
+        return plate;
     }
 
     private static void BuildWin(Scene scene, Transform parent, WindowSet set)

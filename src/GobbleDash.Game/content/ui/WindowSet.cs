@@ -1,5 +1,6 @@
 using GobbleDash.Platform.UI;
 using GUIManager;
+using GUIManager.Hud;
 using GUIManager.Windows;
 using Project.Scripts.DropMenu;
 
@@ -23,6 +24,7 @@ public sealed class WindowSet
     public LoadUI Load { get; internal set; } = null!;
 
     public Fps Fps { get; internal set; } = null!;
+    public RaceHud Hud { get; internal set; } = null!;
     public TextLabel LevelLabel { get; internal set; } = null!;
     public DropMenu Menu { get; internal set; } = null!;
     public Button MenuButton { get; internal set; } = null!;
@@ -46,5 +48,6 @@ public sealed class WindowSet
         var windows = Windows;
         for (int i = 0; i < windows.Length; i++) windows[i].Author();
         Fps.Assemble();
+        Hud.Assemble();
     }
 }

@@ -1,0 +1,158 @@
+using Game.Scripts.Levels;
+using Game.Scripts.PickingObjects;
+using GobbleDash.Platform.Rendering;
+using GobbleDash.Platform.Runtime;
+using GobbleDash.Platform.UI;
+
+namespace GUIManager.Hud;
+
+/// <summary>
+/// The race overlay of the gameplay window: the player's load, the step and the lanes left ahead (turning
+/// amber, then red, as the knock-out comes closer), how many of the lane's heads are full, the racers'
+/// order and a plate over each head of the player's lane with its fill. It reads the race after every frame
+/// callback and only while the gameplay window shows; every text comes from a cache, so a frame allocates nothing.
+/// </summary>
+public sealed class RaceHud : Component, ILateFrame
+{
+    public const string PlayerName = "You";
+    public const string StepFormat = "Step {0} of {1}";
+    public const string LanesFormat = "Lanes ahead: {0} of {1} taken";
+    public const string LoadFormat = "Carrying {0}/{1}";
+    public const string HeadsFormat = "Heads full: {0} of {1}";
+    public const string HeadFormat = "{0}/{1}";
+    public const string LastStepText = "Last step: the finish is next";
+    public const string FinishingText = "Run for the finish!";
+    public const string FullText = "Full!";
+
+    public static readonly Color Calm = new(1f, 1f, 1f);
+    public static readonly Color Warning = new(1f, 0.78f, 0.2f);
+    public static readonly Color Alarm = new(1f, 0.32f, 0.26f);
+    public static readonly Color PlayerRow = new(1f, 0.84f, 0.2f);
+
+    public LevelAdapter? levelAdapter;
+    internal Canvas? _canvas;
+    internal TextLabel? _stepText;
+    internal TextLabel? _lanesText;
+    internal TextLabel? _loadText;
+    internal TextLabel? _headsText;
+    internal TextLabel[] _orderTexts = Array.Empty<TextLabel>();
+    internal HeadPlate[] _headPlates = Array.Empty<HeadPlate>();
+    /// <summary>The backing of the order rows, sized to the racers of the level.</summary>
+    internal RectTransform? _orderPlate;
+    internal float _rowHeight = 34f;
+
+    private readonly PairTexts _steps = new(StepFormat);
+    private readonly PairTexts _lanes = new(LanesFormat);
+    private readonly PairTexts _load = new(LoadFormat);
+    private readonly PairTexts _headsFull = new(HeadsFormat);
+    private readonly PairTexts _headFill = new(HeadFormat);
+    private string[] _rowTexts = Array.Empty<string>();
+    private RaceReadout? _readout;
+    private bool _platesShown;
+
+    /// <summary>What the overlay last showed; null until the level is known.</summary>
+    public RaceReadout? Readout => _readout;
+
+    /// <summary>Scene set-up: the scene's level controller and this window's canvas where none is set.</summary>
+    public void Assemble()
+    {
+        levelAdapter ??= Owner.Scene?.FindFirst<LevelAdapter>(includeInactive: true);
+        _canvas ??= GetComponent<Canvas>();
+    }
+
+    public void OnLateFrame()
+    {
+        if (_canvas is null || !_canvas.Enabled || levelAdapter is null)
+        {
+            HidePlates();
+            return;
+        }
+        _readout ??= new RaceReadout(levelAdapter);
+        var r = _readout;
+        r.Refresh();
+        Write(_stepText, _steps.Get(Math.Max(1, r.StepNumber), r.StepCount), Calm);
+        Write(_loadText, _load.Get(r.Carried, r.Slots), r.Slots > 0 && r.Carried >= r.Slots ? Warning : Calm);
+        Write(_headsText, _headsFull.Get(r.HeadsFull, r.HeadCount), Calm);
+        if (r.Finishing) Write(_lanesText, FinishingText, Calm);
+        else if (r.LanesAhead == 0) Write(_lanesText, LastStepText, Calm);
+        else Write(_lanesText, _lanes.Get(r.LanesTaken, r.LanesAhead), ColorOf(r.Threat));
+        WriteOrder(r);
+        ShowPlates(r);
+    }
+
+    public static Color ColorOf(LaneThreat threat) => threat switch
+    {
+        LaneThreat.LastLane => Alarm,
+        LaneThreat.Crowded => Warning,
+        _ => Calm,
+    };
+
+    private void WriteOrder(RaceReadout r)
+    {
+        var order = r.Order;
+        var player = levelAdapter!.PlayerSubject;
+        if (_orderPlate is not null)
+        {
+            int shown = Math.Min(order.Count, _orderTexts.Length);
+            var size = new System.Numerics.Vector2(_orderPlate.SizeDelta.X, _rowHeight * shown + 12f);
+            if (_orderPlate.SizeDelta != size) _orderPlate.SizeDelta = size;
+        }
+        for (int i = 0; i < _orderTexts.Length; i++)
+        {
+            var row = _orderTexts[i];
+            if (i >= order.Count)
+            {
+                if (row.Enabled) row.Enabled = false;
+                continue;
+            }
+            var racer = order[i];
+            bool isPlayer = ReferenceEquals(racer, player);
+            Write(row, RowText(i, racer), isPlayer ? PlayerRow : Calm);
+            if (!row.Enabled) row.Enabled = true;
+        }
+    }
+
+    // One text per place and racer, made when that pair first occurs.
+    private string RowText(int place, Subject racer)
+    {
+        var racers = levelAdapter!.subjects;
+        int count = racers.Count;
+        if (_rowTexts.Length != count * count) _rowTexts = new string[count * count];
+        int index = racers.IndexOf(racer);
+        if (index < 0) return string.Empty;
+        ref var text = ref _rowTexts[place * count + index];
+        text ??= string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}. {1}", place + 1, RacerNames.Shown(racer));
+        return text;
+    }
+
+    private void ShowPlates(RaceReadout r)
+    {
+        for (int i = 0; i < _headPlates.Length; i++)
+        {
+            if (i >= r.HeadCount)
+            {
+                _headPlates[i].Hide();
+                continue;
+            }
+            var head = r.Head(i);
+            bool full = head.IsComplete();
+            string text = full ? FullText : _headFill.Get(Math.Min(head.EatenCount, head.ItemsToFull), head.ItemsToFull);
+            _headPlates[i].Show(head.Transform.Position, text, full);
+        }
+        _platesShown = true;
+    }
+
+    private void HidePlates()
+    {
+        if (!_platesShown) return;
+        for (int i = 0; i < _headPlates.Length; i++) _headPlates[i].Hide();
+        _platesShown = false;
+    }
+
+    private static void Write(TextLabel? label, string text, Color color)
+    {
+        if (label is null) return;
+        label.Text = text;
+        label.Color = color;
+    }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Game.Scripts.Heads;
+using GUIManager.Hud;
+
+namespace GobbleDash.Game.Tests.Hud;
+
+public sealed class RaceHudTests
+{
+    [Fact]
+    public void The_overlay_follows_the_players_load_heads_step_lanes_and_place_through_a_whole_race()
+    {
+        var run = new LevelRun(level: 1, seed: 1, pilot: true);
+        var loads = new HashSet<string>();
+        var laneTexts = new List<string>();
+        var places = new HashSet<string>();
+        int plateChecks = 0;
+        bool sawStepTwo = false;
+
+        Assert.True(run.RunUntil(r => r.EndWindowShown, watch: r =>
+        {
+            if (!r.RaceOn || r.Hud is not { } hud || r.Level?.PlayerSubject is not { } player) return;
+            var readout = hud.Readout;
+            if (readout is null) return;
+            var hands = player.characterView!.handsStacks;
+            int slots = hands[0].StackItems.Count + hands[1].StackItems.Count;
+            Assert.Equal($"Carrying {player.pickNDrop!.PickedThings.Count}/{slots}", hud._loadText!.Text);
+            loads.Add(hud._loadText.Text);
+            if (laneTexts.Count == 0 || laneTexts[^1] != hud._lanesText!.Text) laneTexts.Add(hud._lanesText!.Text);
+            if (hud._stepText!.Text == "Step 2 of 2") sawStepTwo = true;
+
+            // A plate over every head of the player's lane, reading that head's own count.
+            if (!player.Finish && player.CurrentSubStep is { } lane)
+            {
+                for (int i = 0; i < lane.Tasks.Count; i++)
+                {
+                    var head = (EatingHead)lane.Tasks[i];
+                    var plate = hud._headPlates[i];
+                    Assert.True(plate.Shown);
+                    string expected = head.IsComplete() ? RaceHud.FullText : $"{head.EatenCount}/{head.ItemsToFull}";
+                    Assert.Equal(expected, plate.Text);
+                    var offset = plate.Transform.Position - head.Transform.Position;
+                    Assert.Equal(new Vector3(0f, HeadPlate.Height, 0f), offset);
+                    plateChecks++;
+                }
+                Assert.False(hud._headPlates[lane.Tasks.Count].Shown);
+            }
+            places.Add(hud._orderTexts[0].Text + " / " + hud._orderTexts[1].Text);
+        }));
+
+        Assert.True(run.Win!.IsVisible);
+        Assert.True(plateChecks > 100);
+        // The load rose item by item and went back to empty at the heads.
+        Assert.Contains("Carrying 0/8", loads);
+        Assert.Contains("Carrying 1/8", loads);
+        Assert.Contains("Carrying 3/8", loads);
+        Assert.True(sawStepTwo);
+        // The lanes of the second step while on the first, then the last step, then the run-out.
+        Assert.Equal("Lanes ahead: 0 of 2 taken", laneTexts[0]);
+        Assert.Contains(RaceHud.LastStepText, laneTexts);
+        Assert.Equal(RaceHud.FinishingText, laneTexts[^1]);
+        // The player's row is the gold one, wherever it stands.
+        Assert.Contains(places, p => p.StartsWith("1. You", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_player_who_stands_still_falls_behind_in_the_order_and_sees_the_lanes_ahead_fill()
+    {
+        var run = new LevelRun(level: 2, seed: 1, pilot: false);
+
+        Assert.True(run.RunUntil(r => r.RaceOn && r.Hud?.Readout is not null));
+        var hud = run.Hud!;
+        // Level 2: three racers and two lanes in the second step: one of the three will be left out.
+        Assert.Equal("Lanes ahead: 0 of 2 taken", hud._lanesText!.Text);
+        Assert.Equal(RaceHud.Warning, hud._lanesText.Color);
+
+        Assert.True(run.RunUntil(r => r.Hud?.Readout is { LanesTaken: 1 }));
+        // A rival took one: the last free lane is contested by the player and the other rival.
+        Assert.Equal("Lanes ahead: 1 of 2 taken", hud._lanesText.Text);
+        Assert.Equal(RaceHud.Alarm, hud._lanesText.Color);
+        Assert.Equal("3. You", hud._orderTexts[2].Text);
+        Assert.Equal(RaceHud.PlayerRow, hud._orderTexts[2].Color);
+        Assert.Equal(RaceHud.Calm, hud._orderTexts[0].Color);
+        Assert.False(hud._orderTexts[3].Enabled);
+        Assert.Equal("Carrying 0/8", hud._loadText!.Text);
+        Assert.Equal("Heads full: 0 of 2", hud._headsText!.Text);
+    }
+
+    [Theory]
+    [InlineData(2, 2, true, LaneThreat.Safe)]
+    [InlineData(3, 2, true, LaneThreat.Safe)]
+    [InlineData(2, 3, true, LaneThreat.Crowded)]
+    [InlineData(1, 2, true, LaneThreat.LastLane)]
+    [InlineData(0, 1, true, LaneThreat.LastLane)]
+    [InlineData(1, 1, true, LaneThreat.Safe)]
+    [InlineData(0, 3, false, LaneThreat.Safe)]
+    public void The_lanes_ahead_warn_once_fewer_are_free_than_racers_still_need_and_alarm_at_the_last_one(int free, int contenders, bool hasNext, LaneThreat expected)
+    {
+        Assert.Equal(expected, RaceReadout.ThreatOf(free, contenders, hasNext));
+    }
+}
