@@ -249,6 +249,82 @@ public sealed class EnemyBaseTests
         Assert.Equal(EnemyState.CarriesFood, red.State);
     }
 
+    /// <summary>Runs until the opponent has just turned to deliver: in CarriesFood, the walk to the head not yet begun.</summary>
+    private static void UntilAboutToDeliver(ControlledLevel c, EnemyBase red, Subject racer)
+    {
+        c.W.FixedSteps(1);
+        Assert.Equal(EnemyState.Idle, red.State);
+        Pick(racer, 2);
+        c.W.FixedSteps(1);
+        Assert.Equal(EnemyState.CarriesFood, red.State);
+        Assert.False(red.IsWalking);
+    }
+
+    [Fact]
+    public void An_opponent_whose_load_falls_off_uneaten_on_the_way_to_its_head_goes_looking_for_food_again()
+    {
+        var c = Started();
+        var red = c.Enemy("Red");
+        var racer = c.Racer("Red");
+        WalkToFirstFood(c, red);
+        Pick(racer, 2, red.TargetFood);
+        var picked = red.TargetFood!;
+        Assert.True(c.W.RunUntil(() => red.State == EnemyState.CarriesFood && red.IsWalking, 600));
+
+        // The load drops to the floor, not into a head, and nothing knocks the opponent over.
+        racer.characterView!.DestroyStacks(racer.CurrentStep, false);
+        racer.pickNDrop!.ForgetDroppedLoad();
+        Assert.False(picked.Dropped);
+        c.W.FixedSteps(1);
+
+        Assert.Equal(EnemyState.LookingFood, red.State);
+        Assert.True(c.W.RunUntil(() => red.State == EnemyState.WalkingToFood && red.IsWalking, 10));
+    }
+
+    [Fact]
+    public void An_opponent_knocked_down_while_standing_keeps_its_state_while_down_and_starts_over_from_none_when_up()
+    {
+        var c = Started();
+        var red = c.Enemy("Red");
+        var racer = c.Racer("Red");
+        UntilAboutToDeliver(c, red, racer);
+
+        racer.pickNDrop!.Hit(99);
+        racer.CanMove = false;
+        c.W.FixedSteps(5);
+        Assert.Equal(EnemyState.CarriesFood, red.State);
+
+        racer.CanMove = true;
+        c.W.FixedSteps(1);
+        Assert.Equal(EnemyState.Idle, red.State);
+        Assert.False(red.Agent!.IsStopped);
+        c.W.FixedSteps(1);
+        Assert.Equal(EnemyState.LookingFood, red.State);
+    }
+
+    [Fact]
+    public void An_opponent_whose_slots_all_filled_on_the_way_to_its_food_delivers_instead_of_standing_at_an_item_it_cannot_pick()
+    {
+        var c = Started();
+        var red = c.Enemy("Red");
+        var racer = c.Racer("Red");
+        WalkToFirstFood(c, red);
+        var target = red.TargetFood!;
+        int slots = 0;
+        foreach (var hand in racer.characterView!.handsStacks) slots += hand.StackItems.Count;
+        // Run over on the way: every slot fills before the target is reached.
+        foreach (var item in racer.CurrentSubStep!.PickableThings)
+            if (!ReferenceEquals(item, target) && racer.pickNDrop!.PickedThings.Count < slots) racer.pickNDrop.PickThing(racer.Owner, item);
+        Assert.Equal(slots, racer.pickNDrop!.PickedThings.Count);
+        racer.pickNDrop.PickThing(racer.Owner, target);
+        Assert.False(target.IsPicked);
+
+        c.W.FixedSteps(1);
+
+        Assert.Equal(EnemyState.WalkingToDoor, red.State);
+        Assert.True(c.W.RunUntil(() => red.State == EnemyState.CarriesFood, 600));
+    }
+
     [Fact]
     public void Respawn_and_knock_back_leave_an_opponent_where_it_is()
     {

@@ -30,6 +30,7 @@ public sealed class EnemyBase : Component, ICharacterBehaviour, IFixedStep
     private PickableThing? _targetFood;
     private bool _walking;
     private bool _lockControl;
+    private bool _knockedDown;
 
     public EnemyState State { get; private set; }
 
@@ -67,12 +68,20 @@ public sealed class EnemyBase : Component, ICharacterBehaviour, IFixedStep
         if (racer is null) return;
         if (!racer.CanMove)
         {
-            // Knocked down: a walking opponent forgets what it was doing and starts over when it is up.
+            // Knocked down: a walking opponent stops at once; standing still, it keeps its state while down.
+            _knockedDown = true;
             if (!_walking) return;
             State = EnemyState.None;
             _walking = false;
             StopAgent();
             return;
+        }
+        if (_knockedDown)
+        {
+            // Back on its feet it has lost its load, so whatever it was doing no longer holds: start over.
+            _knockedDown = false;
+            _walking = false;
+            State = EnemyState.None;
         }
         if (!racer.IsActive)
         {
@@ -159,6 +168,13 @@ public sealed class EnemyBase : Component, ICharacterBehaviour, IFixedStep
         }
         if (!target.IsPicked)
         {
+            // Items run over on the way can fill every slot, and then the target can never be picked.
+            if (!HasFreeSlot())
+            {
+                _walking = false;
+                State = EnemyState.WalkingToDoor;
+                return;
+            }
             // The destination is where the item lay when the walk began; it is not followed.
             if (!_walking) WalkToPoint(target.Transform.Position);
             return;
@@ -192,12 +208,33 @@ public sealed class EnemyBase : Component, ICharacterBehaviour, IFixedStep
         var task = racer.CurrentSubStep?.Current;
         if (!_walking)
         {
+            // A load lost on the way (knocked off, not eaten) leaves nothing to deliver.
+            if (!Carrying)
+            {
+                State = EnemyState.LookingFood;
+                return;
+            }
             if (task is not null) WalkToPoint(task.GetPosition());
             return;
         }
         // _walking stays set: Idle clears it when it hands the opponent its next job.
         var target = _targetFood;
         if (task is null || task.IsComplete() || !target.IsAlive() || target.Dropped) State = EnemyState.Idle;
+        else if (!Carrying)
+        {
+            // Its load fell to the floor uneaten: waiting at the head would wait for good.
+            _walking = false;
+            State = EnemyState.LookingFood;
+        }
+    }
+
+    private bool HasFreeSlot()
+    {
+        var hands = pickNDrop?.Subject?.characterView?.handsStacks;
+        if (hands is null) return true;
+        for (int i = 0; i < hands.Length; i++)
+            if (hands[i].GetNextEmpty() is not null) return true;
+        return false;
     }
 
     private void WalkToPoint(Vector3 point)
