@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Scripts.Food;
 using Game.Scripts.Heads;
 using Game.Scripts.Levels;
 using Game.Scripts.Levels.StepBehaviour;
@@ -40,6 +41,12 @@ public sealed class SwipePilot : IInputSystem
     private const float StuckDistance = 0.25f;
     private const int SidestepFrames = 30;
 
+    /// <summary>Frames spent standing on food that has not come onto the plates before the pilot steps off it.</summary>
+    private const int MissedPickFrames = 12;
+
+    /// <summary>How far from the food the pilot steps before it comes back, clear of the food's pick volume.</summary>
+    private const float StepOffDistance = 1.4f;
+
     private readonly World _world;
     private readonly PointerInput _pointer;
     private readonly List<Vector3> _path = new();
@@ -64,6 +71,10 @@ public sealed class SwipePilot : IInputSystem
     private Vector3 _stuckAnchor;
     private int _stuckFrames;
     private int _sidestep;
+
+    private PickableThing? _standingOn;
+    private int _standingFrames;
+    private Vector3? _stepOff;
 
     private SwipePilot(World world)
     {
@@ -141,7 +152,7 @@ public sealed class SwipePilot : IInputSystem
             _delivering = true;
         }
 
-        if (!_delivering) return food?.Transform.Position;
+        if (!_delivering) return food is null ? null : FoodGoal(food, position);
         var door = lane.doorEnterPoint;
         if (!_throughDoor && door is not null)
         {
@@ -149,6 +160,46 @@ public sealed class SwipePilot : IInputSystem
             _throughDoor = true;
         }
         return head.GetPosition();
+    }
+
+    /// <summary>
+    /// Where to go for <paramref name="food"/>. A pick happens only when the player comes onto the food, so
+    /// when standing on it brought nothing (the hand in turn was full), the pilot steps off and comes back.
+    /// </summary>
+    private Vector3 FoodGoal(PickableThing food, Vector3 position)
+    {
+        var at = food.Transform.Position;
+        if (_stepOff is { } away)
+        {
+            if (Flat(position, at) < StepOffDistance - WaypointReach && Flat(position, away) > StandDistance) return away;
+            _stepOff = null;
+            _standingOn = null;
+            return at;
+        }
+        if (!ReferenceEquals(food, _standingOn) || Flat(position, at) > StandDistance * 2f)
+        {
+            _standingOn = food;
+            _standingFrames = 0;
+            return at;
+        }
+        if (++_standingFrames > MissedPickFrames) _stepOff = StepOffPoint(at, position);
+        return _stepOff ?? at;
+    }
+
+    // Back the way the player came where the floor allows, else any side that is walkable.
+    private Vector3 StepOffPoint(Vector3 food, Vector3 position)
+    {
+        var from = new Vector2(position.X - food.X, position.Z - food.Z);
+        var first = from.LengthSquared() > 1e-6f ? Vector2.Normalize(from) : -Vector2.UnitY;
+        var grid = NavigationWorld.Of(_world).Grid;
+        for (int turn = 0; turn < 8; turn++)
+        {
+            float angle = turn * MathF.PI / 4f * ((turn & 1) == 0 ? 1f : -1f);
+            var d = Vector2.Transform(first, Matrix3x2.CreateRotation(angle));
+            var point = new Vector3(food.X + d.X * StepOffDistance, position.Y, food.Z + d.Y * StepOffDistance);
+            if (grid is null || grid.IsWalkable(point) && grid.HasLineOfSight(position, point)) return point;
+        }
+        return new Vector3(food.X + first.X * StepOffDistance, position.Y, food.Z + first.Y * StepOffDistance);
     }
 
     /// <summary>The lane's first head still to fill, and how many items the lane still wants in all.</summary>
@@ -300,6 +351,9 @@ public sealed class SwipePilot : IInputSystem
         _planAge = 0;
         _sidestep = 0;
         _stuckFrames = 0;
+        _standingOn = null;
+        _standingFrames = 0;
+        _stepOff = null;
     }
 
     private Vector3 Position => _player!.Transform.Position;
