@@ -58,10 +58,10 @@ public sealed class GameStateFlowTests
         Assert.IsType<GameplayState>(s.Current);
         Assert.True(s.Movement.ActiveControl);
         Assert.All(s.Level.Racers, r => Assert.True(r.IsActive));
-        // The sample that started the race did not steer; the next one of the same touch does.
-        Assert.Equal(Vector3.Zero, s.Movement.TargetDirection);
-        s.Swipe(Vector2.UnitX);
+        // The sample that started the race already steers, and so does the next one of the same touch.
         Assert.Equal(new Vector3(1f, -9.81f, 0f), s.Movement.TargetDirection);
+        s.Swipe(-Vector2.UnitX);
+        Assert.Equal(new Vector3(-1f, -9.81f, 0f), s.Movement.TargetDirection);
         Assert.Equal(new[] { "window: hide Start", "window: hide Pause", "window: show Gameplay" }, s.Flow().GetRange(s.Flow().Count - 3, 3));
     }
 

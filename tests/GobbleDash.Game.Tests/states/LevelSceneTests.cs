@@ -1,3 +1,4 @@
+using System.Numerics;
 using Game.Scripts.Content;
 using Game.Scripts.Content.Builder;
 using Game.Scripts.Enemy;
@@ -107,5 +108,33 @@ public sealed class LevelSceneTests
         One<LevelAdapter>().RunLevel();
         _w.Frames(1);
         Assert.Equal("FollowCamera", cameras.LiveCamera?.Name);
+    }
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_drag_that_starts_the_race_steers_at_once_while_the_view_blends_to_the_follow_shot(bool stick)
+    {
+        var start = One<StartState>();
+        var player = One<LevelAdapter>().subjects.Find(r => r.IsPlayer)!;
+        Assert.True(_w.RunUntil(() => start.isReady, 240));
+        _w.Frames(1);
+        float z = player.Transform.Position.Z;
+
+        var pointer = PointerInput.Of(_w.World);
+        if (stick)
+        {
+            pointer.Stick = Vector2.UnitY;
+        }
+        else
+        {
+            // Down and dragged up in one go, then held still: the only movement sample is the one that starts the race.
+            pointer.Press(new Vector2(640f, 300f));
+            pointer.Move(new Vector2(640f, 400f));
+        }
+        _w.Frames(30);
+
+        Assert.IsType<GameplayState>(GameStatesCore.CurrentState);
+        Assert.True(CameraSystem.Of(_w.World).IsBlending);
+        Assert.True(player.Transform.Position.Z - z > 1.5f, $"the player ran {player.Transform.Position.Z - z:0.00} in half a second");
     }
 }

@@ -92,6 +92,12 @@ public sealed class PlayerMovement : Component, ICharacterBehaviour, IFixedStep,
         if (canMove) OnPlayerStandUp?.Invoke();
     }
 
+    /// <summary>The swipe sample that switched control on, heard before the handlers it subscribed.</summary>
+    internal void TakeStartingSample(SwipeSample swipe)
+    {
+        if (_activeControl && _gesture is not null && IsActiveAndEnabled) GestureOnSwiping(swipe);
+    }
+
     public void RespawnAt(Vector3 position)
     {
         _checkGround = false;

@@ -46,16 +46,24 @@ public sealed class StartState : Component, IGameState, ILoadingItem
         GameUIManager.Hide(WindowType.Pause);
     }
 
-    /// <summary>Handler of the recognizer's swipe samples; what the sample says does not matter here.</summary>
-    public void GestureOnSwiping(SwipeSample swipe) => OnTap();
+    /// <summary>Handler of the recognizer's swipe samples: the sample that starts the race also steers.</summary>
+    public void GestureOnSwiping(SwipeSample swipe)
+    {
+        // The player's own handlers, subscribed by the start, hear only the samples after this one; a drag
+        // that then holds still would leave the player standing until the finger is lifted and put down again.
+        if (Begin()) _playerMovement?.TakeStartingSample(swipe);
+    }
 
     /// <summary>The start request: ignored until the screen is ready and while the game is paused.</summary>
-    public void OnTap()
+    public void OnTap() => Begin();
+
+    private bool Begin()
     {
-        if (!isReady || PauseManager.IsPause) return;
+        if (!isReady || PauseManager.IsPause) return false;
         Listen(false);
         if (_playerMovement is not null) _playerMovement.ActiveControl = true;
         GameStatesCore.ChangeState(GameStates.Gameplay);
+        return true;
     }
 
     /// <summary>Scene set-up: the main camera, the player's movement and the recognizer where none is set.</summary>
