@@ -4,7 +4,7 @@ using GobbleDash.Desktop.Tests.Host;
 
 namespace GobbleDash.Desktop.Tests.Cli;
 
-/// <summary>Opens the game's window through the command line; without a display these tests return early and pass.</summary>
+/// <summary>Opens the game's window through the command line; without a display these tests are skipped.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class WindowedCommandTests : IDisposable
 {
@@ -12,11 +12,9 @@ public sealed class WindowedCommandTests : IDisposable
 
     public void Dispose() => _run.Dispose();
 
-    [Fact]
+    [WindowFact]
     public void A_window_run_cut_short_by_its_frame_count_prints_only_its_stats_line()
     {
-        if (!DisplayCheck.IsDisplayAvailable(out _)) return;
-
         int code = _run.Run(DisplayProblem, "--settings-dir", _run.Settings, "--autoplay", "--exit-after-frames", "30", "--stats");
 
         Assert.Equal(ExitCodes.Success, code);

@@ -4,10 +4,7 @@ using Raylib_cs;
 
 namespace GobbleDash.Desktop.Tests.Host;
 
-/// <summary>
-/// Opens real windows. xunit 2 has no run-time skip, so without a display these tests return early
-/// and pass; CI runs the suite under xvfb-run so that they do run there.
-/// </summary>
+/// <summary>Opens real windows; without a display they are skipped, and CI runs the suite under xvfb-run.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class RaylibWindowTests : IDisposable
 {
@@ -21,15 +18,9 @@ public sealed class RaylibWindowTests : IDisposable
         }
     }
 
-    [Fact]
+    [WindowFact]
     public void A_lit_red_cube_on_black_reaches_the_screenshot()
     {
-        if (!DisplayCheck.IsDisplayAvailable(out _))
-        {
-            // No display on this machine: nothing to open. CI provides one through xvfb-run.
-            return;
-        }
-
         string path = Path.Combine(folder, "nested", "cube.png");
         using (var window = new RaylibWindow(new WindowOptions { Width = 320, Height = 240, Uncapped = true, Audio = false }))
         {
@@ -71,14 +62,9 @@ public sealed class RaylibWindowTests : IDisposable
         }
     }
 
-    [Fact]
+    [WindowFact]
     public void Multisampling_smooths_edges_and_switches_while_the_window_stays_open()
     {
-        if (!DisplayCheck.IsDisplayAvailable(out _))
-        {
-            return;
-        }
-
         using var window = new RaylibWindow(new WindowOptions { Width = 200, Height = 150, Uncapped = true, Audio = false, Multisample = false });
         Assert.NotEqual("", window.Renderer);
         Assert.Equal((false, 0), (window.Multisampling, BlendedEdgePixels(window, "off.png")));
@@ -122,15 +108,9 @@ public sealed class RaylibWindowTests : IDisposable
         }
     }
 
-    [Fact]
+    [DisplayVariableFact]
     public void Without_a_display_opening_fails_with_advice_instead_of_crashing()
     {
-        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
-        {
-            // These systems always have their desktop; there is no display variable to take away.
-            return;
-        }
-
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         string? wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
         Environment.SetEnvironmentVariable("DISPLAY", null);

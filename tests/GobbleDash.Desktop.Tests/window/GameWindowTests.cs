@@ -9,10 +9,7 @@ using RColor = Raylib_cs.Color;
 
 namespace GobbleDash.Desktop.Tests.Window;
 
-/// <summary>
-/// Opens real windows. xunit 2 has no run-time skip, so without a display these tests return early
-/// and pass; CI runs the suite under xvfb-run so that they do run there.
-/// </summary>
+/// <summary>Opens real windows; without a display they are skipped, and CI runs the suite under xvfb-run.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class GameWindowTests : IDisposable
 {
@@ -26,17 +23,11 @@ public sealed class GameWindowTests : IDisposable
         if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
     }
 
-    [Theory]
+    [WindowTheory]
     [InlineData(true)]
     [InlineData(false)]
     public void The_last_frame_shows_floor_panel_and_marker_where_they_belong(bool endByFrameCount)
     {
-        if (!DisplayCheck.IsDisplayAvailable(out _))
-        {
-            // No display on this machine: nothing to open. CI provides one through xvfb-run.
-            return;
-        }
-
         var demo = new DemoWorld();
         string path = Path.Combine(_folder, "last.png");
         int framesSeen = 0;
@@ -81,15 +72,9 @@ public sealed class GameWindowTests : IDisposable
         }
     }
 
-    [Fact]
+    [DisplayVariableFact]
     public void Without_a_display_the_run_fails_with_advice_instead_of_crashing()
     {
-        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
-        {
-            // These systems always have their desktop; there is no display variable to take away.
-            return;
-        }
-
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         string? wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
         Environment.SetEnvironmentVariable("DISPLAY", null);
