@@ -45,6 +45,8 @@ public sealed class EndOfAttemptTests
         var s = WithPit();
         var stoodUp = 0;
         s.Movement.OnPlayerStandUp += () => stoodUp++;
+        // The starting drag walked the player a step; its return to idle plays out before the bump.
+        s.W.Host.RunSeconds(1.0);
         s.Level.Player.pickNDrop!.Hit(3);
         s.W.Frames(2);
         Assert.False(s.Movement.ActiveControl);

@@ -118,6 +118,9 @@ internal sealed class StateScene
         W.Frames(1);
         Swipe(Vector2.UnitY);
         if (Current is not GameplayState) throw new InvalidOperationException("the race did not start");
+        // The starting drag steers; let go so the player stands where it started.
+        Pointer.Release();
+        W.Frames(1);
     }
 
     /// <summary>A racer reaches the finish line.</summary>
