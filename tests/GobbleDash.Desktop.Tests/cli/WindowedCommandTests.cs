@@ -24,10 +24,9 @@ public sealed class WindowedCommandTests : IDisposable
         Assert.StartsWith("stats frames=30 ", line);
     }
 
-    [Fact]
+    [WindowFact]
     public void With_fixed_frames_a_window_run_plays_the_same_race_at_the_asked_size()
     {
-        if (!DisplayCheck.IsDisplayAvailable(out _)) return;
         string picture = Path.Combine(_run.Settings, "last.png");
         string[] args = ["--settings-dir", _run.Settings, "--autoplay", "--seed", "4", "--exit-after-frames", "150", "--stats",
             "--fixed-frames", "--uncapped", "--window-size", "480x270", "--screenshot", picture];
