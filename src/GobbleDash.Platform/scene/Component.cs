@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using GobbleDash.Platform.Timing;
 
 namespace GobbleDash.Platform.Runtime;
@@ -13,6 +14,8 @@ namespace GobbleDash.Platform.Runtime;
 /// </list>
 /// Routines started by a component stop when its object is destroyed or deactivated.
 /// </summary>
+// The template copier reads every component's fields: trimmed builds must keep them all.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)]
 public abstract class Component
 {
     private SceneObject? _owner;

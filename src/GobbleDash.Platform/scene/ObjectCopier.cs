@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace GobbleDash.Platform.Runtime;
@@ -8,11 +9,21 @@ namespace GobbleDash.Platform.Runtime;
 /// Copies object trees for templates. Each component is copied field by field; references to objects,
 /// transforms and components inside the copied tree are redirected to their copies, collections are
 /// copied (their elements redirected the same way), records marked [Serializable] are copied by value,
-/// event subscribers are not copied, and everything else is shared. What is learnt about a type is cached.
+/// event subscribers are not copied, and everything else is shared. What is learnt about a type (which of
+/// its fields need any work, and of what kind) is learnt once and kept in a copy plan.
 /// </summary>
+/// <remarks>
+/// The copier reads fields by reflection. Every component type keeps its fields in trimmed builds (see the
+/// annotation on <see cref="Component"/>), and the published program roots the game's assemblies, so a
+/// copy sees the same fields under the JIT, ReadyToRun and Native AOT: a copy that silently kept template
+/// references because a trimmed build hid a field once played a different race for the same seed.
+/// </remarks>
 internal static class ObjectCopier
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> Plans = new();
+    private const string RootedReason = "Component types keep their fields through the annotation on Component; the other types a copy walks (values, [Serializable] records, generic collections of the game) live in assemblies the published program roots.";
+
+    private static readonly ConcurrentDictionary<Type, CopyField[]> Plans = new();
+    private static readonly ConcurrentDictionary<Type, bool> Work = new();
 
     // The bookkeeping of one copy, kept for the next: food is copied during play. Per thread, since every
     // world runs on its own; a copy runs no game code, so it never starts another on the same thread.
@@ -28,7 +39,7 @@ internal static class ObjectCopier
         try
         {
             var root = CopyTree(world, original, map, copies);
-            for (int i = 0; i < copies.Count; i++) RemapFields(copies[i].original, copies[i].copy, map, visited);
+            for (int i = 0; i < copies.Count; i++) RemapFields(copies[i].copy, map, visited);
             return root;
         }
         finally
@@ -82,27 +93,65 @@ internal static class ObjectCopier
         return dst;
     }
 
-    private static void RemapFields(object src, object dst, Dictionary<object, object> map, Dictionary<object, object> visited)
+    /// <summary>
+    /// Redirects the fields of a fresh memberwise copy: it still holds what the original held, so only the
+    /// fields the plan names are looked at at all.
+    /// </summary>
+    private static void RemapFields(Component copy, Dictionary<object, object> map, Dictionary<object, object> visited)
     {
-        foreach (var field in PlanFor(dst.GetType()))
+        var plan = PlanFor(copy.GetType());
+        for (int i = 0; i < plan.Length; i++)
         {
-            var value = field.GetValue(src);
-            field.SetValue(dst, CopyValue(value, field.FieldType, map, visited));
+            var entry = plan[i];
+            var value = entry.Field.GetValue(copy);
+            if (value is null) continue;
+            switch (entry.Kind)
+            {
+                case CopyKind.Clear:
+                    entry.Field.SetValue(copy, null);
+                    break;
+                case CopyKind.Redirect:
+                    if (map.TryGetValue(value, out var mapped)) entry.Field.SetValue(copy, mapped);
+                    break;
+                default:
+                    var copied = CopyValue(value, map, visited);
+                    if (!ReferenceEquals(copied, value) || copied.GetType().IsValueType) entry.Field.SetValue(copy, copied);
+                    break;
+            }
         }
     }
 
-    private static FieldInfo[] PlanFor(Type type) => Plans.GetOrAdd(type, static t =>
+    private static CopyField[] PlanFor([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)] Type type)
+        => Plans.TryGetValue(type, out var plan) ? plan : Plans.GetOrAdd(type, BuildPlan(type));
+
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every base type walked here derives from Component, whose annotation keeps its fields.")]
+    private static CopyField[] BuildPlan([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)] Type type)
     {
-        var fields = new List<FieldInfo>();
-        for (var cur = t; cur is not null && cur != typeof(Component) && cur != typeof(object); cur = cur.BaseType)
+        var fields = new List<CopyField>();
+        for (var cur = type; cur is not null && cur != typeof(Component) && cur != typeof(object); cur = cur.BaseType)
         {
             foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (NeedsWork(f.FieldType)) fields.Add(f);
+            {
+                var declared = f.FieldType;
+                if (!NeedsWork(declared)) continue;
+                var kind = typeof(Delegate).IsAssignableFrom(declared) ? CopyKind.Clear
+                    : IsTreeMember(declared) ? CopyKind.Redirect
+                    : CopyKind.Deep;
+                fields.Add(new CopyField(f, kind));
+            }
         }
-        return fields.ToArray();
-    });
 
-    private static bool NeedsWork(Type t)
+        return fields.ToArray();
+    }
+
+    /// <summary>A field of this declared type can only hold an object, transform or component (or nothing).</summary>
+    private static bool IsTreeMember(Type declared) =>
+        declared == typeof(SceneObject) || declared == typeof(Transform) || typeof(Component).IsAssignableFrom(declared);
+
+    private static bool NeedsWork(Type t) => Work.TryGetValue(t, out bool work) ? work : Work.GetOrAdd(t, FindWork(t));
+
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = RootedReason)]
+    private static bool FindWork(Type t)
     {
         if (t.IsPrimitive || t.IsEnum || t == typeof(string) || t == typeof(decimal)) return false;
         if (t.IsValueType)
@@ -115,7 +164,8 @@ internal static class ObjectCopier
         return true;
     }
 
-    private static object? CopyValue(object? value, Type declared, Dictionary<object, object> map, Dictionary<object, object> visited)
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = RootedReason)]
+    private static object? CopyValue(object? value, Dictionary<object, object> map, Dictionary<object, object> visited)
     {
         switch (value)
         {
@@ -137,20 +187,20 @@ internal static class ObjectCopier
         {
             var elementType = type.GetElementType()!;
             if (!NeedsWork(elementType)) return array.Clone();
-            var copy = Array.CreateInstance(elementType, array.Length);
+            var copy = Array.CreateInstanceFromArrayType(type, array.Length);
             visited[value] = copy;
-            for (int i = 0; i < array.Length; i++) copy.SetValue(CopyValue(array.GetValue(i), elementType, map, visited), i);
+            for (int i = 0; i < array.Length; i++) copy.SetValue(CopyValue(array.GetValue(i), map, visited), i);
             return copy;
         }
 
         if (type.IsGenericType && type.Namespace == "System.Collections.Generic")
-            return CopyCollection(value, type, map, visited);
+            return CopyCollection(value, type, visited, map);
 
         if (type.IsValueType)
         {
             if (!NeedsWork(type)) return value;
             object boxed = value;
-            RemapFields(value, boxed, map, visited);
+            CopyRecordFields(value, boxed, type, allFields: false, map, visited);
             return boxed;
         }
 
@@ -158,48 +208,70 @@ internal static class ObjectCopier
         {
             var copy = System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(type);
             visited[value] = copy;
-            foreach (var f in AllFields(type))
-                f.SetValue(copy, CopyValue(f.GetValue(value), f.FieldType, map, visited));
+            CopyRecordFields(value, copy, type, allFields: true, map, visited);
             return copy;
         }
 
         return value;
     }
 
-    private static IEnumerable<FieldInfo> AllFields(Type type)
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = RootedReason)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = RootedReason)]
+    private static void CopyRecordFields(object src, object dst, Type type, bool allFields, Dictionary<object, object> map, Dictionary<object, object> visited)
     {
-        for (var cur = type; cur is not null && cur != typeof(object); cur = cur.BaseType)
+        // A boxed value starts as its original; a record starts empty, so every field is carried over.
+        for (var cur = type; cur is not null && cur != typeof(object) && cur != typeof(ValueType); cur = cur.BaseType)
+        {
             foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                yield return f;
+            {
+                if (allFields || NeedsWork(f.FieldType)) f.SetValue(dst, CopyValue(f.GetValue(src), map, visited));
+            }
+        }
     }
 
-    private static object CopyCollection(object value, Type type, Dictionary<object, object> map, Dictionary<object, object> visited)
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = RootedReason)]
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = RootedReason)]
+    private static object CopyCollection(object value, Type type, Dictionary<object, object> visited, Dictionary<object, object> map)
     {
         var def = type.GetGenericTypeDefinition();
-        var args = type.GetGenericArguments();
         var copy = Activator.CreateInstance(type)!;
         visited[value] = copy;
         if (def == typeof(List<>))
         {
             var list = (IList)copy;
-            foreach (var item in (IEnumerable)value) list.Add(CopyValue(item, args[0], map, visited));
+            foreach (var item in (IList)value) list.Add(CopyValue(item, map, visited));
         }
         else if (def == typeof(Dictionary<,>))
         {
             var dict = (IDictionary)copy;
             foreach (DictionaryEntry e in (IDictionary)value)
-                dict[CopyValue(e.Key, args[0], map, visited)!] = CopyValue(e.Value, args[1], map, visited);
+                dict[CopyValue(e.Key, map, visited)!] = CopyValue(e.Value, map, visited);
         }
         else
         {
             // Queue, Stack, HashSet and friends: re-add through their own single-argument adder.
+            var args = type.GetGenericArguments();
             var adder = type.GetMethod("Enqueue") ?? type.GetMethod("Push") ?? type.GetMethod("Add", new[] { args[0] });
             if (adder is null) return value;
             var items = new List<object?>();
-            foreach (var item in (IEnumerable)value) items.Add(CopyValue(item, args[0], map, visited));
+            foreach (var item in (IEnumerable)value) items.Add(CopyValue(item, map, visited));
             if (def == typeof(Stack<>)) items.Reverse();
             foreach (var item in items) adder.Invoke(copy, new[] { item });
         }
         return copy;
     }
+
+    private enum CopyKind
+    {
+        /// <summary>An event or callback: a copy starts with no subscribers.</summary>
+        Clear,
+
+        /// <summary>An object, transform or component: pointed at its copy when it lies in the copied tree.</summary>
+        Redirect,
+
+        /// <summary>Anything else that may hold such references: walked by its runtime type.</summary>
+        Deep,
+    }
+
+    private readonly record struct CopyField(FieldInfo Field, CopyKind Kind);
 }
