@@ -14,6 +14,8 @@ public sealed class MeshLibrary : IDisposable
     private const int SphereSlices = 12;
     private const int RoundSlices = 12;
     private const int CapsuleRingsPerCap = 4;
+    // The ring lies flat under a racer and is seen big; a few more slices keep it round.
+    private const int RingSlices = 20;
 
     private static readonly int ShapeCount = Enum.GetValues<MeshShape>().Length;
 
@@ -60,6 +62,7 @@ public sealed class MeshLibrary : IDisposable
         Add(MeshShape.Cone, ShapeProfiles.Cone(RoundSlices).Upload());
         Add(MeshShape.Plane, Raylib.GenMeshPlane(1f, 1f, 1, 1));
         Add(MeshShape.Capsule, ShapeProfiles.Capsule(CapsuleRingsPerCap, RoundSlices).Upload());
+        Add(MeshShape.Ring, ShapeProfiles.Ring(RingSlices).Upload());
         Lighting = SceneLighting.Default;
     }
 

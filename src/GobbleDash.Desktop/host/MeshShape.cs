@@ -24,4 +24,7 @@ public enum MeshShape
 
     /// <summary>An upright capsule of diameter 1 and total height 2.</summary>
     Capsule,
+
+    /// <summary>An upright ring of outer diameter 1 and height 1 with a hole of diameter <see cref="ShapeProfiles.RingHole"/>.</summary>
+    Ring,
 }

@@ -53,6 +53,25 @@ internal static class ShapeProfiles
             .Revolve(slices);
     }
 
+    /// <summary>Diameter of the hole through <see cref="MeshShape.Ring"/>, a fraction of its outer diameter.</summary>
+    public const float RingHole = 0.72f;
+
+    /// <summary>A flat ring of outer diameter 1 and height 1: top, outer side, bottom and the side of the hole.</summary>
+    public static ShapeGeometry Ring(int slices)
+    {
+        float inner = Radius * RingHole;
+        var up = new Vector2(0f, 1f);
+        var side = new Vector2(1f, 0f);
+        var down = new Vector2(0f, -1f);
+        var hole = new Vector2(-1f, 0f);
+        return new LatheProfile()
+            .Add(inner, 0.5f, up).Add(Radius, 0.5f, up).Break()
+            .Add(Radius, 0.5f, side).Add(Radius, -0.5f, side).Break()
+            .Add(Radius, -0.5f, down).Add(inner, -0.5f, down).Break()
+            .Add(inner, -0.5f, hole).Add(inner, 0.5f, hole)
+            .Revolve(slices);
+    }
+
     /// <summary>Adds the rings of an arc of a unit-diameter sphere centred at height <paramref name="centreY"/>, from polar angle <paramref name="from"/> (0 = top) to <paramref name="to"/>.</summary>
     private static void AddArc(LatheProfile profile, float centreY, float from, float to, int bands)
     {

@@ -8,7 +8,7 @@ namespace GobbleDash.Desktop.Rendering;
 /// <summary>Draws the stand-in drawings of <see cref="PictureIcon"/> inside a screen rectangle, in the picture's tint.</summary>
 internal static class IconPainter
 {
-    // Flags of different pictures get different cloths, so food kinds tell apart at a glance.
+    // A flag named for a food kind takes that kind's colour; other flags get different cloths by name.
     private static readonly RColor[] FlagCloths =
     [
         new(231, 76, 60, 255),
@@ -56,6 +56,9 @@ internal static class IconPainter
             case PictureIcon.Circle:
                 painter.FillCircle(c, s * 0.5f, tint);
                 break;
+            case PictureIcon.Food when FoodIconPainter.TryKindOf(pictureName, out var kind):
+                FoodIconPainter.Draw(painter, kind, r, tint);
+                break;
             default:
                 painter.FillRoundedRect(r.X, r.Y, r.Width, r.Height, CornerRadius(r), tint);
                 break;
@@ -67,7 +70,8 @@ internal static class IconPainter
 
     private static void Flag(Rectangle r, string name, RColor tint)
     {
-        var cloth = ColorBytes.Multiply(FlagCloths[StableHash(name) % (uint)FlagCloths.Length], tint);
+        var plain = FoodIconPainter.TryKindOf(name, out var kind) ? FoodIconPainter.FlagCloth(kind) : FlagCloths[StableHash(name) % (uint)FlagCloths.Length];
+        var cloth = ColorBytes.Multiply(plain, tint);
         float pole = MathF.Max(1f, r.Width * 0.08f);
         Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y, pole, r.Height), ColorBytes.Multiply(new RColor(90, 70, 50, 255), tint));
         Raylib.DrawRectangleRec(new Rectangle(r.X + pole, r.Y, r.Width - pole, r.Height * 0.65f), cloth);

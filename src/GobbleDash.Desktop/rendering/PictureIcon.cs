@@ -12,4 +12,5 @@ internal enum PictureIcon
     Vibration,
     Close,
     Circle,
+    Food,
 }

@@ -19,6 +19,7 @@ internal sealed class PictureIcons
     internal static PictureIcon Classify(string name)
     {
         if (Has(name, "flag")) return PictureIcon.Flag;
+        if (Has(name, "food") && FoodIconPainter.TryKindOf(name, out _)) return PictureIcon.Food;
         if (Has(name, "pause") || Has(name, "menu")) return PictureIcon.Pause;
         if (Has(name, "sound") || Has(name, "music") || Has(name, "audio"))
             return Has(name, "off") || Has(name, "mute") ? PictureIcon.SoundOff : PictureIcon.Sound;

@@ -14,6 +14,7 @@ internal static class ShapeMap
         SceneShape.Cone => HostShape.Cone,
         SceneShape.Capsule => HostShape.Capsule,
         SceneShape.Plane => HostShape.Plane,
+        SceneShape.Ring => HostShape.Ring,
         _ => HostShape.Cube,
     };
 

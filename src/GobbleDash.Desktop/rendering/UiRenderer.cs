@@ -143,8 +143,23 @@ public sealed class UiRenderer
         if (string.IsNullOrEmpty(text)) return;
         float size = MathF.Max(1f, label.FontSize * pixelsPerUnit);
         var extent = _painter.MeasureText(text, size);
-        _painter.DrawText(text, TextOrigin(label.Alignment, rect, extent), size, color);
+        var origin = TextOrigin(label.Alignment, rect, extent);
+        var rim = ColorBytes.From(label.OutlineColor);
+        float width = label.OutlineWidth * pixelsPerUnit;
+        if (rim.A > 0 && width >= 0.5f)
+        {
+            rim.A = (byte)(rim.A * color.A / 255);
+            for (int i = 0; i < RimDirections.Length; i++) _painter.DrawText(text, origin + RimDirections[i] * width, size, rim);
+        }
+        _painter.DrawText(text, origin, size, color);
     }
+
+    // Eight copies round the letters make an even rim at any size.
+    private static readonly Vector2[] RimDirections =
+    [
+        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    ];
 
     /// <summary>The top-left corner of text of <paramref name="extent"/> placed in <paramref name="rect"/> by <paramref name="alignment"/>.</summary>
     internal static Vector2 TextOrigin(TextAlignment alignment, Rectangle rect, Vector2 extent)

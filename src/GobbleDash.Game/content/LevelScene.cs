@@ -36,9 +36,6 @@ public static class LevelScene
     /// <summary>How long a new step is shown whole before the shot follows the player again, in game seconds.</summary>
     public const float StepOverviewSeconds = 1.5f;
 
-    public const float LabelHeight = 2.6f;
-    public const float LabelScale = 0.01f;
-
     /// <summary>The factory of shipped level <paramref name="level"/>; the file is read each time the scene is built.</summary>
     public static Action<Scene> Factory(int level) => scene => Build(scene, LevelLibrary.Load(level), LevelLibrary.FileName(level));
 
@@ -101,7 +98,8 @@ public static class LevelScene
             var racer = racers[i];
             if (racer.IsPlayer) AddPlayer(racer, gesture);
             else AddOpponent(racer);
-            AddLabel(scene, racer);
+            RacerMarkBuilder.Label(scene, racer);
+            if (racer.IsPlayer) RacerMarkBuilder.Marker(scene, racer);
         }
     }
 
@@ -141,34 +139,6 @@ public static class LevelScene
         agent.Acceleration = AgentAcceleration;
         agent.AngularSpeed = AgentAngularSpeed;
         return agent;
-    }
-
-    // The label floats over the racer in the scene; its canvas starts off and the race switches it on.
-    private static void AddLabel(Scene scene, Subject racer)
-    {
-        var obj = scene.CreateObject("NickName", racer.Transform);
-        obj.Transform.LocalPosition = new Vector3(0f, LabelHeight, 0f);
-        obj.Transform.LocalScale = new Vector3(LabelScale);
-        var canvas = obj.AddComponent<Canvas>();
-        canvas.Mode = CanvasMode.WorldSpace;
-        canvas.Enabled = false;
-        obj.AddComponent<RectTransform>().SizeDelta = new Vector2(260f, 60f);
-        var label = obj.AddComponent<NickNameController>();
-        label.canvas = canvas;
-        label.subject = racer;
-        label.nameText = UiElements.Label(scene, "Name", obj.Transform, UiElements.Center, new Vector2(20f, 0f), new Vector2(200f, 60f), "", 40f);
-        var flag = UiElements.Element(scene, "Flag", obj.Transform, UiElements.Center, new Vector2(-110f, 0f), new Vector2(56f, 40f));
-        label.rawImage = flag.AddComponent<RawImage>();
-        label.flags = Flags();
-    }
-
-    private static FlagType[] Flags()
-    {
-        var kinds = Enum.GetValues<PickableType>();
-        var flags = new FlagType[kinds.Length];
-        for (int i = 0; i < kinds.Length; i++)
-            flags[i] = new FlagType(kinds[i], new Picture("flag_" + kinds[i].ToString().ToLowerInvariant(), 56f, 40f));
-        return flags;
     }
 
     private static void AddGates(BuiltLevel level)

@@ -9,4 +9,7 @@ public enum MeshShape
     Cone,
     Capsule,
     Plane,
+
+    /// <summary>A flat ring: outer diameter 1, height 1, a hole through the middle (the marker under a racer).</summary>
+    Ring,
 }

@@ -1,3 +1,5 @@
+using GobbleDash.Platform.Rendering;
+
 namespace GobbleDash.Platform.UI;
 
 /// <summary>A line of text drawn in its rectangle. Labels let the pointer through unless told otherwise.</summary>
@@ -11,4 +13,10 @@ public sealed class TextLabel : Graphic
     public float FontSize { get; set; } = 24f;
 
     public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
+
+    /// <summary>The colour of a rim round each letter, so the text reads on any background; clear draws none.</summary>
+    public Color OutlineColor { get; set; } = Color.Clear;
+
+    /// <summary>Thickness of the rim in user-interface pixels.</summary>
+    public float OutlineWidth { get; set; } = 2f;
 }

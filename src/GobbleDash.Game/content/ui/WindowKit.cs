@@ -55,6 +55,7 @@ public static class WindowKit
         set.Load = BuildLoad(scene, parent);
         set.Intro = BuildIntro(scene, parent);
         BuildStart(scene, parent, set);
+        PlayerBadgeBuilder.Build(scene, set.Start.Transform, levelAdapter);
         BuildPause(scene, parent, set);
         BuildGameplay(scene, parent, set, levelAdapter, outliner);
         set.MiniGameplay = Window<MiniGameplayUI>(scene, parent, "MiniGameplayUI", GameSortOrder);
