@@ -27,7 +27,7 @@ internal static class LaneOpening
         if (nextStep is not null) MoveOn(level, pickableType, subject, nextStep);
         else HeadForFinish(level, subject);
 
-        if (PlayerIsOut(level, nextStep)) level.KnockOutPlayer();
+        if (PlayerIsOut(level, nextStep)) level.KnockOutPlayer(subject);
     }
 
     private static void MoveOn(LevelAdapter level, PickableType pickableType, Subject subject, Step nextStep)
@@ -36,11 +36,12 @@ internal static class LaneOpening
         if (free is null && subject.IsPlayer)
         {
             // The player is never left without a lane: it stays where it is and is out at once.
-            level.KnockOutPlayer();
+            level.KnockOutPlayer(nextStep.LastTaker);
             return;
         }
         subject.CurrentStep = nextStep;
         subject.CurrentSubStep = free;
+        if (free is not null) nextStep.LastTaker = subject;
         if (free is null)
         {
             // An opponent with nowhere to go waits in the full step and takes no further part.

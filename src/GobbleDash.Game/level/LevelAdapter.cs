@@ -51,6 +51,9 @@ public sealed class LevelAdapter : Component, ILoadingItem
     /// <summary>The winner; set just before an outcome event is raised.</summary>
     public Subject? Winner { get; internal set; }
 
+    /// <summary>After a knock-out: the racer that took the last free lane ahead (or cleared the last step), when known.</summary>
+    public Subject? KnockedOutBy { get; internal set; }
+
     public IReadOnlyList<Step> Steps => _steps;
 
     public Finish? FinishPoint => _finishPoint;
@@ -101,9 +104,10 @@ public sealed class LevelAdapter : Component, ILoadingItem
     internal SubjectData RecordOf(PickableType kind) =>
         subjectsData?.GetSubjectData(kind) ?? throw new ArgumentException(string.Format("Character veiw with '{0}' type not exist!", kind));
 
-    /// <summary>The player is out: the first opponent in racer order counts as the winner.</summary>
-    internal void KnockOutPlayer()
+    /// <summary>The player is out: the first opponent in racer order counts as the winner; <paramref name="by"/> is who left it without a lane.</summary>
+    internal void KnockOutPlayer(Subject? by = null)
     {
+        KnockedOutBy = by;
         Winner = null;
         for (int i = 0; i < subjects.Count; i++)
         {

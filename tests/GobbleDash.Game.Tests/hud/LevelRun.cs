@@ -1,6 +1,7 @@
 using Game.Scripts.Content;
 using Game.Scripts.Levels;
 using Game.Scripts.Pilot;
+using Game.Scripts.Player;
 using GameStatesMachine;
 using GobbleDash.Platform.Runtime;
 using GobbleDash.Platform.Services;
@@ -15,8 +16,11 @@ namespace GobbleDash.Game.Tests.Hud;
 /// </summary>
 internal sealed class LevelRun
 {
-    public LevelRun(int level, int seed, bool pilot, string? settingsFolder = null)
+    private readonly float? _playerSpeed;
+
+    public LevelRun(int level, int seed, bool pilot, string? settingsFolder = null, float? playerSpeed = null)
     {
+        _playerSpeed = playerSpeed;
         W = new GameTestWorld(seed, settingsFolder);
         LoadingPrefs.SetTargetLevel(level);
         AnalyticsService.Of(W.World);
@@ -39,6 +43,8 @@ internal sealed class LevelRun
     public LossUI? Loss { get; private set; }
 
     public StartState? Start { get; private set; }
+
+    public EndScreenTexts? Texts { get; private set; }
 
     public bool RaceOn => Start is { isReady: true } && GameStatesCore.CurrentState is GameplayState;
 
@@ -70,6 +76,8 @@ internal sealed class LevelRun
             Win = scene.FindFirst<WinUI>(includeInactive: true);
             Loss = scene.FindFirst<LossUI>(includeInactive: true);
             Start = scene.FindFirst<StartState>(includeInactive: true);
+            Texts = scene.FindFirst<EndScreenTexts>(includeInactive: true);
+            if (_playerSpeed is float speed) scene.FindFirst<PlayerMovement>(includeInactive: true)!._speed = speed;
             return true;
         }
         return false;

@@ -34,6 +34,17 @@ public static class WindowKit
     /// <summary>Racers a level can have (the first step has at most six lanes).</summary>
     public const int MaxRacers = 6;
 
+    /// <summary>Bottom-centre offset and size of the end screens' OK button.</summary>
+    public static readonly Vector2 EndOkOffset = new(0f, 150f);
+    public static readonly Vector2 EndButtonSize = new(280f, 90f);
+
+    /// <summary>The end screens' free slot for a further button, under OK (bottom-centre offset and size).</summary>
+    public static readonly Vector2 EndSlotOffset = new(0f, 40f);
+    public static readonly Vector2 EndSlotSize = new(380f, 86f);
+
+    private static readonly Vector2 EndFirstLine = new(0f, 70f);
+    private static readonly Vector2 EndSecondLine = new(0f, 15f);
+
     private const float Margin = 24f;
     private const float HeadPlateScale = 0.014f;
     private const float ItemSpacing = 104f;
@@ -59,8 +70,11 @@ public static class WindowKit
         BuildPause(scene, parent, set);
         BuildGameplay(scene, parent, set, levelAdapter, outliner);
         set.MiniGameplay = Window<MiniGameplayUI>(scene, parent, "MiniGameplayUI", GameSortOrder);
-        BuildWin(scene, parent, set);
-        BuildLoss(scene, parent, set);
+        var texts = root.AddComponent<EndScreenTexts>();
+        texts.levelAdapter = levelAdapter;
+        set.EndTexts = texts;
+        BuildWin(scene, parent, set, texts);
+        BuildLoss(scene, parent, set, texts);
         BuildFps(scene, parent, set);
         set.Author();
         return set;
@@ -104,8 +118,9 @@ public static class WindowKit
     {
         var window = Window<StartUI>(scene, parent, "StartUI", GameSortOrder);
         // Only labels on plates that let the pointer through: the whole screen stays free for the swipe that starts the race.
-        Plate(scene, "LevelPlate", window.Transform, TopCenter, new Vector2(0f, -96f), new Vector2(360f, 96f));
-        var level = Label(scene, "LevelText", window.Transform, TopCenter, new Vector2(0f, -96f), new Vector2(600f, 90f), "Level 1", 64f);
+        // In the corner the pause menu leaves free, so the banner hides none of the level's steps.
+        Plate(scene, "LevelPlate", window.Transform, TopLeft, new Vector2(Margin, -Margin), new Vector2(220f, 72f));
+        var level = Label(scene, "LevelText", window.Transform, TopLeft, new Vector2(Margin, -Margin), new Vector2(220f, 72f), "Level 1", 48f);
         Plate(scene, "HintPlate", window.Transform, BottomCenter, new Vector2(0f, 48f), new Vector2(420f, 64f));
         Label(scene, "Hint", window.Transform, BottomCenter, new Vector2(0f, 50f), new Vector2(800f, 60f), StartHint, 40f);
         window._levelText = level;
@@ -231,28 +246,39 @@ public static class WindowKit
         return plate;
     }
 
-    private static void BuildWin(Scene scene, Transform parent, WindowSet set)
+    private static void BuildWin(Scene scene, Transform parent, WindowSet set, EndScreenTexts texts)
     {
         var window = Window<WinUI>(scene, parent, "WinUI", EndSortOrder);
         set.WinOkButton = EndScreen(scene, window.Transform, "Level complete!");
         set.WinOkButton.Clicked += window.OnOkButtonClick;
+        texts._winTime = EndLine(scene, window.Transform, "TimeText", EndFirstLine, 40f);
+        texts._winBest = EndLine(scene, window.Transform, "BestText", EndSecondLine, 34f);
         set.Win = window;
     }
 
-    private static void BuildLoss(Scene scene, Transform parent, WindowSet set)
+    private static void BuildLoss(Scene scene, Transform parent, WindowSet set, EndScreenTexts texts)
     {
         var window = Window<LossUI>(scene, parent, "LossUI", EndSortOrder);
         set.LossOkButton = EndScreen(scene, window.Transform, "Try again!");
         set.LossOkButton.Clicked += window.OnOkButtonClick;
+        texts._lossReason = EndLine(scene, window.Transform, "ReasonText", EndFirstLine, 36f);
+        texts._lossTime = EndLine(scene, window.Transform, "TimeText", EndSecondLine, 34f);
         set.Loss = window;
     }
 
+    /// <summary>
+    /// An end screen: the title over two lines of figures, the OK button, and under it a free slot of
+    /// <see cref="EndSlotSize"/> at <see cref="EndSlotOffset"/> (bottom centre) for one more button.
+    /// </summary>
     private static Button EndScreen(Scene scene, Transform window, string title)
     {
         Panel(scene, "Shade", window, Shade);
-        Label(scene, "Title", window, Center, new Vector2(0f, 80f), new Vector2(900f, 110f), title, 80f);
-        return TextButton(scene, "OkButton", window, BottomCenter, new Vector2(0f, 120f), new Vector2(280f, 100f), "OK");
+        Label(scene, "Title", window, Center, new Vector2(0f, 170f), new Vector2(900f, 110f), title, 80f);
+        return TextButton(scene, "OkButton", window, BottomCenter, EndOkOffset, EndButtonSize, "OK");
     }
+
+    private static TextLabel EndLine(Scene scene, Transform window, string name, Vector2 offset, float size) =>
+        Label(scene, name, window, Center, offset, new Vector2(1100f, size * 1.4f), "", size);
 
     private static void BuildFps(Scene scene, Transform parent, WindowSet set)
     {

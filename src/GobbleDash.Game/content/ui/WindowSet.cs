@@ -25,6 +25,7 @@ public sealed class WindowSet
 
     public Fps Fps { get; internal set; } = null!;
     public RaceHud Hud { get; internal set; } = null!;
+    public EndScreenTexts EndTexts { get; internal set; } = null!;
     public TextLabel LevelLabel { get; internal set; } = null!;
     public DropMenu Menu { get; internal set; } = null!;
     public Button MenuButton { get; internal set; } = null!;
@@ -49,5 +50,6 @@ public sealed class WindowSet
         for (int i = 0; i < windows.Length; i++) windows[i].Author();
         Fps.Assemble();
         Hud.Assemble();
+        EndTexts.Assemble();
     }
 }

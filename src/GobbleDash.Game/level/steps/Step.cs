@@ -30,6 +30,9 @@ public sealed class Step : Component
 
     public List<SubStep> SubSteps => _subSteps;
 
+    /// <summary>The racer that took a lane of this step last.</summary>
+    public Subject? LastTaker { get; internal set; }
+
     public Step? Next() => _nextStep;
 
     /// <summary>True when the first lane of the kind has every task complete; false without such a lane.</summary>

@@ -1,0 +1,120 @@
+using System.Globalization;
+using Game.Scripts.Levels;
+using Game.Scripts.PickingObjects;
+using GameStatesMachine;
+using GobbleDash.Platform.Runtime;
+using GobbleDash.Platform.UI;
+using GUIManager.Hud;
+
+namespace GUIManager.Windows;
+
+/// <summary>
+/// Fills the win and loss windows at the moment the race ends, before they show: why the player lost
+/// (who took the last lane ahead, or who reached the finish first), the race's time, and on a win the
+/// player's best time on the level, which a faster win replaces in the settings.
+/// </summary>
+public sealed class EndScreenTexts : Component
+{
+    public const string KnockedOutFormat = "The lanes ahead filled up: {0} took the last one";
+    public const string KnockedOutText = "The lanes ahead filled up";
+    public const string OutrunFormat = "{0} got through the last step ahead of you";
+    public const string BeatenFormat = "{0} reached the finish first";
+    public const string TimeFormat = "Your time: {0}";
+    public const string BestFormat = "Best time: {0}";
+    public const string NewBestText = "New best time!";
+
+    public LevelAdapter? levelAdapter;
+    internal TextLabel? _lossReason;
+    internal TextLabel? _lossTime;
+    internal TextLabel? _winTime;
+    internal TextLabel? _winBest;
+
+    private Action? _onRaceStart;
+    private Action? _onWin;
+    private Action<Subject>? _onLoss;
+    private Action? _onKnockedOut;
+    private float _startTime;
+    private int _level;
+    private bool _raceRunning;
+
+    /// <summary>Game seconds from the start of the race to its outcome; game time, so a pause does not count.</summary>
+    public float RaceSeconds { get; private set; }
+
+    /// <summary>True when the last win set a new best time.</summary>
+    public bool NewBest { get; private set; }
+
+    /// <summary>Scene set-up: the scene's level controller where none is set.</summary>
+    public void Assemble() => levelAdapter ??= Owner.Scene?.FindFirst<LevelAdapter>(includeInactive: true);
+
+    protected override void OnEnabled()
+    {
+        _onRaceStart ??= RaceStarted;
+        _onWin ??= Won;
+        _onLoss ??= Beaten;
+        _onKnockedOut ??= KnockedOut;
+        GameplayState.OnGameplayStateEnter += _onRaceStart;
+        LevelAdapter.OnPlayerWin += _onWin;
+        LevelAdapter.OnPlayerLoss += _onLoss;
+        LevelAdapter.OnPlayerKnockedOut += _onKnockedOut;
+    }
+
+    protected override void OnDisabled()
+    {
+        GameplayState.OnGameplayStateEnter -= _onRaceStart;
+        LevelAdapter.OnPlayerWin -= _onWin;
+        LevelAdapter.OnPlayerLoss -= _onLoss;
+        LevelAdapter.OnPlayerKnockedOut -= _onKnockedOut;
+    }
+
+    private void RaceStarted()
+    {
+        _startTime = World.Time.Time;
+        // Read now: a win stores the next level as soon as it comes.
+        _level = LoadingPrefs.GetTargetLevel();
+        _raceRunning = true;
+    }
+
+    private void Won()
+    {
+        if (!Finish()) return;
+        NewBest = BestTimes.Offer(_level, RaceSeconds);
+        Write(_winTime, TimeFormat, BestTimes.Format(RaceSeconds));
+        if (NewBest) Write(_winBest, NewBestText);
+        else if (BestTimes.Get(_level) is float best) Write(_winBest, BestFormat, BestTimes.Format(best));
+    }
+
+    private void Beaten(Subject winner)
+    {
+        if (!Finish()) return;
+        Write(_lossReason, BeatenFormat, RacerNames.Shown(winner));
+        Write(_lossTime, TimeFormat, BestTimes.Format(RaceSeconds));
+    }
+
+    private void KnockedOut()
+    {
+        if (!Finish()) return;
+        var by = levelAdapter?.KnockedOutBy;
+        if (by is null) Write(_lossReason, KnockedOutText);
+        else Write(_lossReason, by.Finish ? OutrunFormat : KnockedOutFormat, RacerNames.Shown(by));
+        Write(_lossTime, TimeFormat, BestTimes.Format(RaceSeconds));
+    }
+
+    // Only the first outcome of a race counts, as for the race itself.
+    private bool Finish()
+    {
+        if (!_raceRunning) return false;
+        _raceRunning = false;
+        RaceSeconds = World.Time.Time - _startTime;
+        return true;
+    }
+
+    private static void Write(TextLabel? label, string text)
+    {
+        if (label is not null) label.Text = text;
+    }
+
+    private static void Write(TextLabel? label, string format, string value)
+    {
+        if (label is not null) label.Text = string.Format(CultureInfo.InvariantCulture, format, value);
+    }
+}
