@@ -32,6 +32,9 @@ public abstract class Collider : Component, IObjectWatcher
     internal int Serial;
 
     internal Shape WorldShape;
+
+    /// <summary>The bounds of <see cref="WorldShape"/>, kept with it: the trigger pass asks for them every step.</summary>
+    internal Aabb WorldBounds;
     internal bool IsMoving;
 
     /// <summary>The object whose motion carries this collider (its body's or its mover's); none when nothing moves it.</summary>
@@ -145,6 +148,7 @@ public abstract class Collider : Component, IObjectWatcher
         if (moved || _shapeDirty)
         {
             WorldShape = ComputeShape(t);
+            WorldBounds = WorldShape.Bounds;
             change |= SyncChange.Shape;
         }
 

@@ -156,7 +156,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         if (c is IMovingBody) InvalidateCarried(c.CachedTransform);
         c.InvalidateStatus();
         c.Sync();
-        int proxy = Grid.Add(c.WorldShape.Bounds, isStatic: !c.IsMoving);
+        int proxy = Grid.Add(c.WorldBounds, isStatic: !c.IsMoving);
         if (proxy >= _byProxy.Length) Array.Resize(ref _byProxy, Math.Max(proxy + 1, _byProxy.Length * 2));
         _byProxy[proxy] = c;
         c.ProxyId = proxy;
@@ -289,7 +289,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         if (change != SyncChange.None)
         {
             if ((change & SyncChange.Status) != 0) Grid.SetStatic(c.ProxyId, !c.IsMoving);
-            if ((change & SyncChange.Shape) != 0) Grid.Update(c.ProxyId, c.WorldShape.Bounds);
+            if ((change & SyncChange.Shape) != 0) Grid.Update(c.ProxyId, c.WorldBounds);
             MarkPairsDirty(c);
         }
     }

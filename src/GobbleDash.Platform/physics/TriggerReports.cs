@@ -106,7 +106,7 @@ internal sealed class TriggerReports
         {
             var changed = dirty[k];
             if (!changed.IsRegistered) continue;
-            physics.Grid.Query(changed.WorldShape.Bounds, _found);
+            physics.Grid.Query(changed.WorldBounds, _found);
             for (int n = 0; n < _found.Count; n++)
             {
                 var other = physics.ColliderOfProxy(_found[n]);

@@ -31,7 +31,7 @@ public abstract class Component
     internal int LateIndex = -1;
 
     /// <summary>The object this component sits on.</summary>
-    public SceneObject Owner => _owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+    public SceneObject Owner => _owner ?? NotAttached();
 
     public Transform Transform => Owner.Transform;
 
@@ -131,6 +131,9 @@ public abstract class Component
         FrameIndex = FixedIndex = LateIndex = -1;
         IsDestroyed = false;
     }
+
+    // Kept out of Owner so that the hot getter stays small enough to be inlined.
+    private SceneObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
     internal Component CloneRaw() => (Component)MemberwiseClone();
 

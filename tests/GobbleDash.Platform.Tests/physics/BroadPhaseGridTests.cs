@@ -20,6 +20,10 @@ public class BroadPhaseGridTests
         Add(grid, live, new Aabb(new Vector3(-100f, -1f, -100f), new Vector3(100f, 0f, 100f)), isStatic: true);
         Add(grid, live, new Aabb(new Vector3(-100f, 5f, -5f), new Vector3(100f, 6f, 5f)), isStatic: false);
 
+        // Two boxes too far out for the dense block of cells still meet each other and the queries.
+        Add(grid, live, Aabb.FromCenter(new Vector3(1e5f, 0f, 0f), new Vector3(1f)), isStatic: false);
+        Add(grid, live, Aabb.FromCenter(new Vector3(1e5f, 1f, 0f), new Vector3(1f)), isStatic: true);
+
         AssertMatchesBruteForce(grid, live, random);
 
         for (int round = 0; round < 3; round++)
@@ -105,7 +109,12 @@ public class BroadPhaseGridTests
         var found = new List<int>();
         for (int q = 0; q < 30; q++)
         {
-            var query = q == 0 ? new Aabb(new Vector3(-1000f), new Vector3(1000f)) : RandomBox(random);
+            var query = q switch
+            {
+                0 => new Aabb(new Vector3(-1000f), new Vector3(1000f)),
+                1 => Aabb.FromCenter(new Vector3(1e5f, 0f, 0f), new Vector3(3f)),
+                _ => RandomBox(random),
+            };
             grid.Query(query, found);
             Assert.Equal(ids.Where(id => live[id].Overlaps(query)).ToList(), found);
         }

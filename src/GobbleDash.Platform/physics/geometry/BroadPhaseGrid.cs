@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace GobbleDash.Platform.Physics.Geometry;
 
@@ -6,21 +8,40 @@ namespace GobbleDash.Platform.Physics.Geometry;
 /// A uniform grid of cubic cells over world-space boxes, each known by an integer proxy id. Finding the
 /// overlapping pairs costs what the crowded cells hold, not all pairs; two static proxies (colliders that
 /// nothing moves, such as floors and walls) are never paired. Ids are reused after removal, lowest first.
-/// Nothing allocates once the lists have grown to the scene's size.
+/// The cells are one dense array over the block of space the boxes occupy (a level is a few thousand
+/// cells), grown when a box lands outside it, so a query reads its cells by index. A static box may cover
+/// many cells, since it is placed once; a moving one that covers more than a few dozen, or one too far out
+/// for the block, is kept apart and tested against every query. Nothing allocates once the lists have
+/// grown to the scene's size.
 /// </summary>
 public sealed class BroadPhaseGrid
 {
     private const int CoordinateLimit = 1 << 20;
 
+    /// <summary>The dense block never grows past this many cells; boxes beyond it are kept apart.</summary>
+    private const long MaxDenseCells = 1 << 20;
+
+    /// <summary>Cells added on each side when the block grows, so a box that strays a little does not regrow it.</summary>
+    private const int GrowthMargin = 4;
+
+    /// <summary>A static box is placed in its cells once, so it may cover this many before it is kept apart.</summary>
+    private const int MaxCellsPerStaticProxy = 4096;
+
     private readonly float _inverseCellSize;
     private readonly int _maxCellsPerProxy;
-    private readonly CellTable _cellByKey = new();
-    private readonly List<List<int>> _cellMembers = new();
-    private readonly List<CellRange> _cellPlaces = new();
-    private readonly Stack<int> _freeCells = new();
     private readonly PriorityQueue<int, int> _freeIds = new();
     private readonly List<int> _oversize = new();
     private Proxy[] _proxies = new Proxy[16];
+
+    // The dense block of cells: origin and size in cells, and the members of each cell (null until used).
+    private List<int>?[] _cells = Array.Empty<List<int>?>();
+    private int _originX;
+    private int _originY;
+    private int _originZ;
+    private int _sizeX;
+    private int _sizeY;
+    private int _sizeZ;
+    private int _occupiedCells;
 
     // One bit per id found by the query in progress: reading the set words in order gives the ids sorted,
     // with no sort, and leaves the words clear for the next query.
@@ -101,7 +122,7 @@ public sealed class BroadPhaseGrid
         results.Clear();
         int stamp = NextStamp();
         var range = RangeOf(bounds);
-        if (range.CellCount > _cellByKey.Count)
+        if (range.CellCount > _occupiedCells)
         {
             // A query wider than the occupied grid is cheaper as one pass over the proxies.
             for (int id = 0; id < _idLimit; id++)
@@ -117,15 +138,21 @@ public sealed class BroadPhaseGrid
 
         int lowWord = int.MaxValue;
         int highWord = -1;
-        for (int x = range.MinX; x <= range.MaxX; x++)
+        if (Clip(range, out var inside))
         {
-            for (int y = range.MinY; y <= range.MaxY; y++)
+            var cells = _cells;
+            for (int x = inside.MinX; x <= inside.MaxX; x++)
             {
-                for (int z = range.MinZ; z <= range.MaxZ; z++)
+                for (int y = inside.MinY; y <= inside.MaxY; y++)
                 {
-                    if (_cellByKey.TryGetValue(Key(x, y, z), out int cell))
+                    int row = ((x - _originX) * _sizeY + (y - _originY)) * _sizeZ - _originZ;
+                    for (int z = inside.MinZ; z <= inside.MaxZ; z++)
                     {
-                        CollectFromCell(_cellMembers[cell], bounds, stamp, ref lowWord, ref highWord);
+                        var members = cells[row + z];
+                        if (members is not null && members.Count > 0)
+                        {
+                            CollectFromCell(members, bounds, stamp, ref lowWord, ref highWord);
+                        }
                     }
                 }
             }
@@ -143,6 +170,7 @@ public sealed class BroadPhaseGrid
         TakeHits(lowWord, highWord, results);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Hit(int id, ref int lowWord, ref int highWord)
     {
         int word = id >> 6;
@@ -180,12 +208,13 @@ public sealed class BroadPhaseGrid
     public void FindPairs(List<ProxyPair> pairs)
     {
         pairs.Clear();
-        for (int cell = 0; cell < _cellMembers.Count; cell++)
+        var cells = _cells;
+        for (int cell = 0; cell < cells.Length; cell++)
         {
-            var members = _cellMembers[cell];
-            if (members.Count > 1)
+            var members = cells[cell];
+            if (members is not null && members.Count > 1)
             {
-                PairsInCell(members, _cellPlaces[cell], pairs);
+                PairsInCell(members, PlaceOf(cell), pairs);
             }
         }
 
@@ -197,7 +226,7 @@ public sealed class BroadPhaseGrid
         pairs.Sort();
     }
 
-    private void PairsInCell(List<int> members, CellRange place, List<ProxyPair> pairs)
+    private void PairsInCell(List<int> members, (int X, int Y, int Z) place, List<ProxyPair> pairs)
     {
         for (int i = 0; i < members.Count; i++)
         {
@@ -211,9 +240,9 @@ public sealed class BroadPhaseGrid
                 }
 
                 // Two boxes share every cell of their overlap; only the cell at its lowest corner reports them.
-                if (Math.Max(a.Range.MinX, b.Range.MinX) == place.MinX
-                    && Math.Max(a.Range.MinY, b.Range.MinY) == place.MinY
-                    && Math.Max(a.Range.MinZ, b.Range.MinZ) == place.MinZ)
+                if (Math.Max(a.Range.MinX, b.Range.MinX) == place.X
+                    && Math.Max(a.Range.MinY, b.Range.MinY) == place.Y
+                    && Math.Max(a.Range.MinZ, b.Range.MinZ) == place.Z)
                 {
                     pairs.Add(new ProxyPair(members[i], members[j]));
                 }
@@ -242,9 +271,10 @@ public sealed class BroadPhaseGrid
 
     private void CollectFromCell(List<int> members, in Aabb bounds, int stamp, ref int lowWord, ref int highWord)
     {
-        for (int i = 0; i < members.Count; i++)
+        var proxies = _proxies;
+        foreach (int id in CollectionsMarshal.AsSpan(members))
         {
-            ref var proxy = ref _proxies[members[i]];
+            ref var proxy = ref proxies[id];
             if (proxy.Stamp == stamp)
             {
                 continue;
@@ -253,7 +283,7 @@ public sealed class BroadPhaseGrid
             proxy.Stamp = stamp;
             if (proxy.Bounds.Overlaps(bounds))
             {
-                Hit(members[i], ref lowWord, ref highWord);
+                Hit(id, ref lowWord, ref highWord);
             }
         }
     }
@@ -262,7 +292,12 @@ public sealed class BroadPhaseGrid
     {
         ref var proxy = ref _proxies[id];
         proxy.Range = RangeOf(proxy.Bounds);
-        proxy.Oversize = proxy.Range.CellCount > _maxCellsPerProxy;
+        // Not placed until the end: a block that grows meanwhile places only the boxes already in it.
+        proxy.Oversize = true;
+        bool apart = proxy.Range.CellCount > (proxy.Static ? Math.Max(_maxCellsPerProxy, MaxCellsPerStaticProxy) : _maxCellsPerProxy)
+            || (!Covers(proxy.Range) && !GrowToCover(proxy.Range));
+        proxy = ref _proxies[id];
+        proxy.Oversize = apart;
         if (proxy.Oversize)
         {
             _oversize.Add(id);
@@ -276,7 +311,10 @@ public sealed class BroadPhaseGrid
             {
                 for (int z = range.MinZ; z <= range.MaxZ; z++)
                 {
-                    _cellMembers[CellAt(x, y, z)].Add(id);
+                    int cell = IndexOf(x, y, z);
+                    var members = _cells[cell] ??= new List<int>(4);
+                    if (members.Count == 0) _occupiedCells++;
+                    members.Add(id);
                 }
             }
         }
@@ -298,43 +336,74 @@ public sealed class BroadPhaseGrid
             {
                 for (int z = range.MinZ; z <= range.MaxZ; z++)
                 {
-                    long key = Key(x, y, z);
-                    int cell = _cellByKey[key];
-                    var members = _cellMembers[cell];
+                    var members = _cells[IndexOf(x, y, z)]!;
                     members.Remove(id);
-                    if (members.Count == 0)
-                    {
-                        _cellByKey.Remove(key);
-                        _freeCells.Push(cell);
-                    }
+                    if (members.Count == 0) _occupiedCells--;
                 }
             }
         }
     }
 
-    private int CellAt(int x, int y, int z)
+    private bool Covers(in CellRange range) =>
+        range.MinX >= _originX && range.MaxX < _originX + _sizeX
+        && range.MinY >= _originY && range.MaxY < _originY + _sizeY
+        && range.MinZ >= _originZ && range.MaxZ < _originZ + _sizeZ;
+
+    /// <summary>The part of <paramref name="range"/> inside the block; false when nothing is.</summary>
+    private bool Clip(in CellRange range, out CellRange inside)
     {
-        long key = Key(x, y, z);
-        if (_cellByKey.TryGetValue(key, out int cell))
+        inside = new CellRange(
+            Math.Max(range.MinX, _originX), Math.Max(range.MinY, _originY), Math.Max(range.MinZ, _originZ),
+            Math.Min(range.MaxX, _originX + _sizeX - 1), Math.Min(range.MaxY, _originY + _sizeY - 1), Math.Min(range.MaxZ, _originZ + _sizeZ - 1));
+        return inside.MinX <= inside.MaxX && inside.MinY <= inside.MaxY && inside.MinZ <= inside.MaxZ;
+    }
+
+    /// <summary>
+    /// Makes the block cover <paramref name="range"/> as well, with a margin, and places every box again;
+    /// false, leaving the block as it was, when that would pass the size limit.
+    /// </summary>
+    private bool GrowToCover(in CellRange range)
+    {
+        bool empty = _cells.Length == 0;
+        long minX = (empty ? range.MinX : Math.Min(range.MinX, _originX)) - GrowthMargin;
+        long minY = (empty ? range.MinY : Math.Min(range.MinY, _originY)) - GrowthMargin;
+        long minZ = (empty ? range.MinZ : Math.Min(range.MinZ, _originZ)) - GrowthMargin;
+        long maxX = (empty ? range.MaxX : Math.Max(range.MaxX, _originX + _sizeX - 1)) + GrowthMargin;
+        long maxY = (empty ? range.MaxY : Math.Max(range.MaxY, _originY + _sizeY - 1)) + GrowthMargin;
+        long maxZ = (empty ? range.MaxZ : Math.Max(range.MaxZ, _originZ + _sizeZ - 1)) + GrowthMargin;
+        long total = (maxX - minX + 1) * (maxY - minY + 1) * (maxZ - minZ + 1);
+        if (total > MaxDenseCells) return false;
+
+        // Every placed box comes out and goes back in: the block grows only while a level is built.
+        var placed = new List<int>();
+        for (int id = 0; id < _idLimit; id++)
         {
-            return cell;
+            if (_proxies[id].Alive && !_proxies[id].Oversize) placed.Add(id);
         }
 
-        var place = new CellRange(x, y, z, x, y, z);
-        if (_freeCells.Count > 0)
+        _originX = (int)minX;
+        _originY = (int)minY;
+        _originZ = (int)minZ;
+        _sizeX = (int)(maxX - minX + 1);
+        _sizeY = (int)(maxY - minY + 1);
+        _sizeZ = (int)(maxZ - minZ + 1);
+        _cells = new List<int>?[total];
+        _occupiedCells = 0;
+        for (int i = 0; i < placed.Count; i++)
         {
-            cell = _freeCells.Pop();
-            _cellPlaces[cell] = place;
-        }
-        else
-        {
-            cell = _cellMembers.Count;
-            _cellMembers.Add(new List<int>(4));
-            _cellPlaces.Add(place);
+            Insert(placed[i]);
         }
 
-        _cellByKey.Add(key, cell);
-        return cell;
+        return true;
+    }
+
+    private int IndexOf(int x, int y, int z) => ((x - _originX) * _sizeY + (y - _originY)) * _sizeZ + (z - _originZ);
+
+    private (int X, int Y, int Z) PlaceOf(int cell)
+    {
+        int z = cell % _sizeZ;
+        int rest = cell / _sizeZ;
+        return (rest / _sizeY + _originX, rest % _sizeY + _originY, z + _originZ);
     }
 
     private ref Proxy Get(int id)
@@ -366,6 +435,7 @@ public sealed class BroadPhaseGrid
         Cell(bounds.Min.X), Cell(bounds.Min.Y), Cell(bounds.Min.Z),
         Cell(bounds.Max.X), Cell(bounds.Max.Y), Cell(bounds.Max.Z));
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int Cell(float coordinate)
     {
         float scaled = coordinate * _inverseCellSize;
@@ -376,9 +446,6 @@ public sealed class BroadPhaseGrid
 
         return (int)MathF.Floor(Math.Clamp(scaled, -CoordinateLimit, CoordinateLimit - 1));
     }
-
-    private static long Key(int x, int y, int z) =>
-        ((long)(x + CoordinateLimit) << 42) | ((long)(y + CoordinateLimit) << 21) | (long)(z + CoordinateLimit);
 
     private struct Proxy
     {
