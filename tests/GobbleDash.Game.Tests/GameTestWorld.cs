@@ -13,8 +13,14 @@ internal sealed class GameTestWorld
     public const string TestSceneName = "Test";
 
     public GameTestWorld(int seed = 1, string? settingsFolder = null)
+        : this(new World(new WorldOptions { Seed = seed, SettingsFolder = settingsFolder }))
     {
-        World = new World(new WorldOptions { Seed = seed, SettingsFolder = settingsFolder });
+    }
+
+    /// <summary>Watches a world made elsewhere (a game session's).</summary>
+    public GameTestWorld(World world)
+    {
+        World = world;
         Host = new HeadlessHost(World);
         World.Log.Capture(Lines);
     }

@@ -30,6 +30,6 @@ public sealed partial record RaceResult(int Level, string Pilot, int Seed, strin
         return lines.Length == 0 ? "(nothing on standard error)" : lines[^1];
     }
 
-    [GeneratedRegex(@"^race level=\S+ seed=-?\d+ outcome=(?<outcome>\w+) winner=(?<winner>\S+) game_seconds=(?<seconds>[0-9.]+)(?:.*? by=(?<by>\S+))?")]
+    [GeneratedRegex(@"^race level=\S+ seed=-?\d+ outcome=(?<outcome>\w+) winner=(?<winner>\S+)(?: by=(?<by>\S+))? game_seconds=(?<seconds>[0-9.]+)")]
     private static partial Regex RaceLine();
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Game.Scripts.Replays;
+using Game.Scripts.Session;
 using GobbleDash.Platform.Runtime;
 using GobbleDash.Platform.Timing;
 
@@ -12,7 +13,8 @@ namespace GobbleDash.Desktop.Cli;
 /// </summary>
 internal sealed class AttemptRecordings
 {
-    private readonly AttemptRecorder _recorder;
+    private readonly GameSession _session;
+    private AttemptRecorder? _recorder;
     private readonly LevelIdentity? _levelFile;
     private readonly string? _path;
     private readonly bool _numbered;
@@ -22,15 +24,17 @@ internal sealed class AttemptRecordings
     /// <param name="levelFile">The identity of --level-file, or null when the game's own levels are played.</param>
     /// <param name="path">--record's file, or null to keep recordings in memory only.</param>
     /// <param name="numbered">More than one attempt may end: the files get -1, -2, ... before their extension.</param>
-    public AttemptRecordings(World world, AttemptTracker tracker, LevelIdentity? levelFile, string? path, bool numbered, TextWriter error)
+    public AttemptRecordings(GameSession session, LevelIdentity? levelFile, string? path, bool numbered, TextWriter error)
     {
-        _recorder = AttemptRecorder.Of(world);
+        _session = session;
+        // Made before the first frame, so it hears the whole first attempt.
+        AttemptRecorder.Of(session.World);
         _levelFile = levelFile;
         _path = path;
         _numbered = numbered;
         _error = error;
-        tracker.AttemptBegun += OnBegun;
-        tracker.AttemptLeft += OnLeft;
+        session.AttemptBegun += OnBegun;
+        session.AttemptLeft += OnLeft;
     }
 
     /// <summary>The last attempt that ended, as recorded, or null.</summary>
@@ -47,12 +51,14 @@ internal sealed class AttemptRecordings
     private void OnBegun(int seed, int storedLevel)
     {
         _current = _levelFile ?? LevelIdentity.Shipped(storedLevel);
+        // Each attempt plays in a world of its own, and so has a recorder of its own.
+        _recorder = AttemptRecorder.Of(_session.World);
         _recorder.Begin(seed, _current);
     }
 
     private void OnLeft(RaceLine line, ulong stateHash)
     {
-        if (!_recorder.IsRecording) return;
+        if (_recorder is null || !_recorder.IsRecording) return;
         var recording = _recorder.Finish(WithoutWallTime(line), RaceLine.OutcomeName(line.Outcome),
             GameClock.SecondsToTicks(line.GameSeconds), stateHash);
         Last = recording;

@@ -158,6 +158,9 @@ public static class GameCommand
         if (options.Level is int n && (n < 1 || n > GameScenes.LevelCount)) return $"--level must be between 1 and {GameScenes.LevelCount}.";
         if (options.Level is not null && options.LevelFile is not null) return "--level and --level-file cannot be used together: a level file is played in place of every level.";
         if (options.Races is < 1) return "--races must be at least 1.";
+        // Attempt i plays with seed S+i, and a race line's seed must replay its attempt, so no seed may pass the top of the range.
+        if (options.Seed is int s && (long)s + (options.Races ?? HeadlessDefaultRaces) - 1 > int.MaxValue)
+            return $"--seed {s} leaves room for {(long)int.MaxValue - s + 1} attempt(s): attempt i plays with seed S+i, at most {int.MaxValue}.";
         if (options.ExitAfterFrames is < 1) return "--exit-after-frames must be at least 1.";
         if (options.MaxGameSeconds is double t && !(t > 0 && t <= MaxAttemptSeconds))
             return $"--max-game-seconds must be a positive number of seconds, at most {MaxAttemptSeconds}.";

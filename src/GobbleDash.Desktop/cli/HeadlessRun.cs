@@ -1,7 +1,6 @@
 using Game.Scripts.Content.Levels;
-using GobbleDash.Platform.Hosting;
 using Game.Scripts.Replays;
-using GobbleDash.Platform.Runtime;
+using Game.Scripts.Session;
 
 namespace GobbleDash.Desktop.Cli;
 
@@ -34,33 +33,32 @@ public sealed class HeadlessRun
 
     public int Execute()
     {
-        if (!RunWorld.TryCreate(_options, _levelFile, _error, out var world)) return ExitCodes.Failure;
-
-        var host = new HeadlessHost(world);
-        var stats = new RunStats();
-        var swipe = _options.Autoplay || _replay is not null ? null : new StartSwipe(world);
-        using (var tracker = new AttemptTracker(world, AttemptPlan.For(_options, world, GameCommand.HeadlessDefaultRaces, DefaultAttemptSeconds), _output, _error))
+        var mode = new SessionOptions
         {
-            var replay = ReplayHookup.Attach(world, tracker, _options, _replay, _error);
-            try
-            {
-                tracker.Start();
-                while (!tracker.Finished && tracker.Problem is null && replay.Problem is null)
-                {
-                    stats.Measure(host, replay.NextFrameTicks);
-                    tracker.AfterFrame();
-                    replay.AfterFrame();
-                    swipe?.AfterFrame(tracker.StartScreen);
-                }
+            Races = _options.Races ?? GameCommand.HeadlessDefaultRaces,
+            MaxGameSeconds = _options.MaxGameSeconds ?? DefaultAttemptSeconds,
+            Input = _options.Autoplay || _replay is not null ? null : new StartSwipe(),
+        };
+        if (!SessionSetup.TryCreate(_options, _levelFile, mode, _error, out var session)) return ExitCodes.Failure;
 
-                if (_options.Stats) _output.WriteLine(stats.Format(world, tracker.StateHashNow()));
-            }
-            finally
+        var stats = new RunStats();
+        ReplayHookup replay;
+        using (session)
+        {
+            session.AttemptEnded += line => _output.WriteLine(line.Format());
+            replay = ReplayHookup.Attach(session, _options, _replay, _error);
+            session.Start();
+            while (!session.Finished && session.Problem is null && replay.Problem is null)
             {
-                RunWorld.Close(world);
+                session.BeforeFrame();
+                stats.Measure(session.World, replay.NextFrameTicks);
+                session.AfterFrame();
+                replay.AfterFrame();
             }
 
-            return replay.Verdict(tracker) ?? RunVerdict.Of(world, tracker, _error);
+            if (_options.Stats) _output.WriteLine(stats.Line(session).Format());
         }
+
+        return replay.Verdict(session) ?? RunVerdict.Of(session, _error);
     }
 }

@@ -1,4 +1,5 @@
 using Game.Scripts.Replays;
+using Game.Scripts.Session;
 using GobbleDash.Platform.Runtime;
 
 namespace GobbleDash.Desktop.Cli;
@@ -6,38 +7,38 @@ namespace GobbleDash.Desktop.Cli;
 /// <summary>
 /// A run's recording and playback: --record's files, the last attempt kept in memory, and a --replay
 /// recording played into the attempt from the frame it begins. After the run, a replay that did not
-/// repeat its recording exactly is an error.
+/// repeat its recording exactly is an error. Each attempt's world gets its recorder before its first
+/// frame; the best runs go on from world to world.
 /// </summary>
 internal sealed class ReplayHookup
 {
     private readonly Recording? _replay;
     private readonly RecordingPlayer? _player;
     private readonly TextWriter _error;
-    private readonly World _world;
-    private readonly AttemptTracker _tracker;
+    private readonly GameSession _session;
     private readonly LevelIdentity? _levelFile;
     private LevelIdentity _level;
     private bool _ghostLooked;
 
-    private ReplayHookup(World world, AttemptTracker tracker, GameOptions options, Recording? replay, bool keepInMemory, TextWriter error)
+    private ReplayHookup(GameSession session, GameOptions options, Recording? replay, bool keepInMemory, TextWriter error)
     {
         _replay = replay;
         _error = error;
-        _world = world;
-        _tracker = tracker;
+        _session = session;
         _levelFile = options.LevelFile is null ? null : LevelIdentity.OfFile(options.LevelFile);
-        tracker.AttemptBegun += OnAttemptBegun;
+        session.AttemptBegun += OnAttemptBegun;
+        session.WorldChanged += OnWorldChanged;
         if (options.Record is not null || keepInMemory)
         {
-            bool numbered = tracker.PlannedRaces != 1;
-            Recordings = new AttemptRecordings(world, tracker, _levelFile, options.Record, numbered, error);
+            bool numbered = session.PlannedRaces != 1;
+            Recordings = new AttemptRecordings(session, _levelFile, options.Record, numbered, error);
             // The window keeps each level's fastest win for its ghost.
-            if (keepInMemory) Recordings.Finished += (recording, level) => BestRuns.Of(world).Offer(recording, level);
+            if (keepInMemory) Recordings.Finished += (recording, level) => BestRuns.Of(_session.World).Offer(recording, level);
         }
         if (replay is null) return;
-        _player = RecordingPlayer.Of(world);
+        _player = RecordingPlayer.Of(session.World);
         _player.Load(replay);
-        tracker.AttemptBegun += (_, _) => _player.Start();
+        session.AttemptBegun += (_, _) => _player.Start();
     }
 
     /// <summary>The recordings of this run's attempts, or null when nothing records them.</summary>
@@ -50,8 +51,8 @@ internal sealed class ReplayHookup
     public string? Problem => Recordings?.Problem;
 
     /// <param name="keepInMemory">Record every attempt even without --record, keeping the last one and each level's best (the window).</param>
-    public static ReplayHookup Attach(World world, AttemptTracker tracker, GameOptions options, Recording? replay, TextWriter error, bool keepInMemory = false)
-        => new(world, tracker, options, replay, keepInMemory, error);
+    public static ReplayHookup Attach(GameSession session, GameOptions options, Recording? replay, TextWriter error, bool keepInMemory = false)
+        => new(session, options, replay, keepInMemory, error);
 
     /// <summary>The ghost in the current attempt, or null.</summary>
     public GhostRacer? Ghost { get; private set; }
@@ -59,13 +60,22 @@ internal sealed class ReplayHookup
     /// <summary>Between frames: once the attempt's level is built, puts in the ghost of its best run when there is one to show.</summary>
     public void AfterFrame()
     {
-        if (_ghostLooked || _replay is not null || _tracker.Level is not { } level) return;
+        if (_ghostLooked || _replay is not null || _session.Level is not { } level) return;
         _ghostLooked = true;
-        if (!GhostSettings.Enabled(_world) || BestRuns.Of(_world).Best(_level) is not { } best) return;
+        var world = _session.World;
+        if (!GhostSettings.Enabled(world) || BestRuns.Of(world).Best(_level) is not { } best) return;
         Ghost = GhostRacer.Spawn(level, best.Ghost);
         if (Ghost is not null)
-            _world.Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            world.Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
                 "The ghost of the best run ({0:F2} s) runs alongside.", best.RaceTicks / (double)GobbleDash.Platform.Timing.GameClock.TicksPerSecond));
+    }
+
+    // The new world is the next attempt's: its recorder listens from its first frame, as in a fresh run.
+    private void OnWorldChanged(World next)
+    {
+        var best = BestRuns.Of(_session.Previous ?? next);
+        next.GetOrAddSystem(_ => best);
+        if (Recordings is not null) AttemptRecorder.Of(next);
     }
 
     private void OnAttemptBegun(int seed, int storedLevel)
@@ -76,12 +86,12 @@ internal sealed class ReplayHookup
     }
 
     /// <summary>The exit code when recording or the replay failed (reported on standard error), or null.</summary>
-    public int? Verdict(AttemptTracker tracker)
+    public int? Verdict(GameSession session)
     {
         if (Problem is not null) return ExitCodes.Failure;
         // A window closed before the replay ended has nothing to compare.
-        if (_replay is null || !tracker.Finished) return null;
-        if (ReplaySource.Difference(_replay, tracker) is string difference)
+        if (_replay is null || !session.Finished) return null;
+        if (ReplaySource.Difference(_replay, session) is string difference)
         {
             _error.WriteLine("error: " + difference + ".");
             return ExitCodes.Failure;

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using Game.Scripts.Replays;
+using Game.Scripts.Session;
 
 namespace GobbleDash.Desktop.Cli;
 
@@ -72,12 +73,12 @@ internal static class ReplaySource
     }
 
     /// <summary>Why the replayed attempt is not the recorded one, or null when it repeated it exactly.</summary>
-    public static string? Difference(Recording recording, AttemptTracker tracker)
+    public static string? Difference(Recording recording, GameSession session)
     {
-        if (tracker.Lines.Count == 0) return "the replay ended no attempt, but the recording has one: " + recording.RaceLine;
-        string replayed = AttemptRecordings.WithoutWallTime(tracker.Lines[0]);
+        if (session.Lines.Count == 0) return "the replay ended no attempt, but the recording has one: " + recording.RaceLine;
+        string replayed = AttemptRecordings.WithoutWallTime(session.Lines[0]);
         if (replayed != recording.RaceLine) return $"the replay went another way: recorded \"{recording.RaceLine}\", replayed \"{replayed}\"";
-        ulong hash = tracker.StateHashNow();
+        ulong hash = session.StateHashNow();
         if (hash != recording.StateHash) return $"the replay ended in another state: recorded state_hash={recording.StateHash:x16}, replayed {hash:x16}";
         return null;
     }

@@ -1,8 +1,7 @@
 using Game.Scripts.Content.Levels;
 using Game.Scripts.Replays;
+using Game.Scripts.Session;
 using GobbleDash.Desktop.Window;
-using GobbleDash.Platform.Hosting;
-using GobbleDash.Platform.Runtime;
 
 namespace GobbleDash.Desktop.Cli;
 
@@ -31,16 +30,17 @@ public sealed class WindowedRun
 
     public int Execute()
     {
-        if (!RunWorld.TryCreate(_options, _levelFile, _error, out var world)) return ExitCodes.Failure;
+        var mode = new SessionOptions { Races = _options.Races, MaxGameSeconds = _options.MaxGameSeconds };
+        if (!SessionSetup.TryCreate(_options, _levelFile, mode, _error, out var session)) return ExitCodes.Failure;
 
-        var plan = AttemptPlan.For(_options, world, defaultRaces: null, defaultSeconds: null);
-        using var tracker = new AttemptTracker(world, plan, _output, _error);
-        var startup = new StartupTimes();
-        var replay = ReplayHookup.Attach(world, tracker, _options, _replay, _error, keepInMemory: true);
         int code;
-        try
+        ReplayHookup replay;
+        using (session)
         {
-            tracker.Start();
+            session.AttemptEnded += line => _output.WriteLine(line.Format());
+            var startup = new StartupTimes();
+            replay = ReplayHookup.Attach(session, _options, _replay, _error, keepInMemory: true);
+            session.Start();
             var run = new WindowRunOptions
             {
                 Title = "GobbleDash",
@@ -49,29 +49,27 @@ public sealed class WindowedRun
                 Uncapped = _options.Uncapped,
                 Width = _options.WindowSize?.Width ?? 1280,
                 Height = _options.WindowSize?.Height ?? 720,
-                FixedFrameTicks = _options.FixedFrames ? HeadlessHost.FrameTicks : null,
+                FixedFrameTicks = _options.FixedFrames ? GameSession.FrameTicks : null,
                 Error = _error,
                 RecordedFrameTicks = _replay is null ? null : () => replay.NextFrameTicks,
+                BeforeFrame = session.BeforeFrame,
+                CurrentWorld = () => session.World,
                 AfterFrame = _ =>
                 {
-                    tracker.AfterFrame();
-                    startup.AfterFrame(tracker.StartScreen);
+                    session.AfterFrame();
+                    startup.AfterFrame(session.StartScreen);
                     replay.AfterFrame();
-                    return !tracker.Finished && tracker.Problem is null && replay.Problem is null;
+                    return !session.Finished && session.Problem is null && replay.Problem is null;
                 },
             };
-            code = GameWindow.Run(world, run, out var stats);
+            code = GameWindow.Run(session.World, run, out var stats);
             if (_options.Stats)
             {
-                _output.WriteLine(stats.FormatLine(tracker.StateHashNow()));
+                _output.WriteLine(stats.Line(session.StateHashNow()).Format());
                 _error.WriteLine(startup.Format());
             }
         }
-        finally
-        {
-            RunWorld.Close(world);
-        }
 
-        return code != GameWindow.ExitSuccess ? ExitCodes.Failure : replay.Verdict(tracker) ?? RunVerdict.Of(world, tracker, _error);
+        return code != GameWindow.ExitSuccess ? ExitCodes.Failure : replay.Verdict(session) ?? RunVerdict.Of(session, _error);
     }
 }

@@ -11,18 +11,16 @@ internal sealed class FrameStatsCollector
     private long _drawCalls;
     private long _startTimestamp = -1;
     private long _endTimestamp;
-    private long _firstFixedStep;
+    private long _fixedSteps;
 
     public int Frames { get; private set; }
 
-    public void Start(long fixedStepCount)
-    {
-        _startTimestamp = Stopwatch.GetTimestamp();
-        _firstFixedStep = fixedStepCount;
-    }
+    public void Start() => _startTimestamp = Stopwatch.GetTimestamp();
 
-    public void Add(long updateTicks, long drawTicks, long allocatedBytes, int drawCalls)
+    /// <param name="fixedSteps">Fixed steps the frame ran.</param>
+    public void Add(long updateTicks, long drawTicks, long allocatedBytes, int drawCalls, long fixedSteps)
     {
+        _fixedSteps += fixedSteps;
         _updateTicks += updateTicks;
         _drawTicks += drawTicks;
         _allocated += allocatedBytes;
@@ -31,15 +29,15 @@ internal sealed class FrameStatsCollector
         _endTimestamp = Stopwatch.GetTimestamp();
     }
 
-    public WindowStats Result(long fixedStepCount)
+    public WindowStats Result()
     {
-        if (Frames == 0) return WindowStats.None with { FixedSteps = fixedStepCount - _firstFixedStep };
+        if (Frames == 0) return WindowStats.None;
         double frames = Frames;
         double toMs = 1000.0 / Stopwatch.Frequency;
         double wallSeconds = (_endTimestamp - _startTimestamp) / (double)Stopwatch.Frequency;
         return new WindowStats(
             Frames,
-            fixedStepCount - _firstFixedStep,
+            _fixedSteps,
             _updateTicks * toMs / frames,
             _drawTicks * toMs / frames,
             wallSeconds > 0 ? frames / wallSeconds : 0,

@@ -31,8 +31,18 @@ public sealed record WindowRunOptions
     /// <summary>Try to open the sound device (a machine without one plays silent).</summary>
     public bool Audio { get; init; } = true;
 
+    /// <summary>Called before every frame, before the input is sampled and handed to the world.</summary>
+    public Action? BeforeFrame { get; init; }
+
     /// <summary>Called after every frame; returning false ends the run (the caller's own end, such as a number of races).</summary>
     public Func<World, bool>? AfterFrame { get; init; }
+
+    /// <summary>
+    /// The world to run next, asked before every frame: a caller that moves on to a new world between
+    /// frames (a new attempt) says so here, and the window draws and plays that one from then on.
+    /// None keeps the world the window was opened with.
+    /// </summary>
+    public Func<World>? CurrentWorld { get; init; }
 
     /// <summary>
     /// Asked before every frame: a real length in clock ticks while a recording plays, whose input then

@@ -16,7 +16,7 @@ internal sealed class WindowSession : IDisposable
     /// <summary>Real seconds given to the first frame, which has no previous frame to measure from.</summary>
     private const double FirstFrameSeconds = 1.0 / 60.0;
 
-    private readonly World _world;
+    private World _world;
     private readonly WindowRunOptions _options;
     private readonly RaylibWindow _window;
     private readonly MeshLibrary _meshes;
@@ -25,8 +25,8 @@ internal sealed class WindowSession : IDisposable
     private readonly UiRenderer _ui;
     private readonly InputSampler _sampler = new();
     private readonly InputBridge _input = new();
-    private readonly SoundOutput _sound;
-    private readonly RumbleOutput _rumble;
+    private SoundOutput _sound;
+    private RumbleOutput _rumble;
     private readonly FrameStatsCollector _stats = new();
     private readonly FramePacer _pacer = new();
     private readonly Action _draw;
@@ -53,7 +53,7 @@ internal sealed class WindowSession : IDisposable
         if (MultisampleSetting.Stored(world.Settings) is bool multisample) window.Multisampling = multisample;
     }
 
-    public WindowStats Stats => _stats.Result(_world.Time.FixedStepCount);
+    public WindowStats Stats => _stats.Result();
 
     /// <summary>Why the screenshot could not be written, or null.</summary>
     public string? ScreenshotError => _screenshotError;
@@ -70,16 +70,14 @@ internal sealed class WindowSession : IDisposable
     /// <summary>Runs frames until the window closes or the options end the run, then takes the screenshot if it is still due.</summary>
     public void Run()
     {
-        var loop = _world.Loop;
-        var previousDraw = loop.Draw;
-        loop.Draw = _draw;
+        _world.Loop.Draw = _draw;
         try
         {
             RunFrames();
         }
         finally
         {
-            loop.Draw = previousDraw;
+            _world.Loop.Draw = null;
         }
 
         if (_options.ScreenshotPath is not null && !_screenshotTaken) RedrawForScreenshot();
@@ -88,10 +86,13 @@ internal sealed class WindowSession : IDisposable
 
     private void RunFrames()
     {
-        _stats.Start(_world.Time.FixedStepCount);
+        _stats.Start();
         long previousStart = 0;
         while (!_window.CloseRequested)
         {
+            _options.BeforeFrame?.Invoke();
+            if (_options.CurrentWorld?.Invoke() is { } current && !ReferenceEquals(current, _world)) MoveTo(current);
+            long fixedBefore = _world.Time.FixedStepCount;
             long frameStart = Stopwatch.GetTimestamp();
             double seconds = previousStart == 0 ? FirstFrameSeconds : (frameStart - previousStart) / (double)Stopwatch.Frequency;
             previousStart = frameStart;
@@ -115,12 +116,24 @@ internal sealed class WindowSession : IDisposable
             _window.EndFrame();
             long presented = Stopwatch.GetTimestamp();
             long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-            _stats.Add(runEnd - runStart - _drawTicks, _drawTicks + (presented - runEnd), allocated, _scene.DrawCalls);
+            _stats.Add(runEnd - runStart - _drawTicks, _drawTicks + (presented - runEnd), allocated, _scene.DrawCalls, _world.Time.FixedStepCount - fixedBefore);
 
             if (_options.AfterFrame is { } afterFrame && !afterFrame(_world)) break;
             if (_options.ExitAfterFrames is int limit && _stats.Frames >= limit) break;
             WaitForFrameEnd(frameStart);
         }
+    }
+
+    /// <summary>Draws and plays <paramref name="world"/> from the next frame on; the sound and rumble of the old one stop.</summary>
+    private void MoveTo(World world)
+    {
+        _world.Loop.Draw = null;
+        _sound.Dispose();
+        _rumble.Dispose();
+        _world = world;
+        _sound = new SoundOutput(world, _window.AudioReady);
+        _rumble = new RumbleOutput(world);
+        world.Loop.Draw = _draw;
     }
 
     /// <summary>The frame's drawing phase: scene, then interface, then the screenshot if this is the last frame.</summary>

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Game.Scripts.Session;
 
 namespace GobbleDash.Desktop.Window;
 
@@ -20,7 +20,5 @@ public sealed record WindowStats(
     public static WindowStats None { get; } = new(0, 0, 0, 0, 0, 0, 0);
 
     /// <summary>The program's stats line with this run's figures and the given state hash.</summary>
-    public string FormatLine(ulong stateHash) => string.Format(CultureInfo.InvariantCulture,
-        "stats frames={0} fixed_steps={1} update_ms_mean={2:F3} draw_ms_mean={3:F3} draw_calls_mean={4:F1} fps_mean={5:F1} alloc_bytes_per_frame={6:F0} state_hash={7:x16}",
-        Frames, FixedSteps, UpdateMsMean, DrawMsMean, DrawCallsMean, FpsMean, AllocBytesPerFrame, stateHash);
+    public StatsLine Line(ulong stateHash) => new(Frames, FixedSteps, UpdateMsMean, DrawMsMean, DrawCallsMean, FpsMean, AllocBytesPerFrame, stateHash);
 }

@@ -1,3 +1,4 @@
+using Game.Scripts.Session;
 using GameStatesMachine;
 using GobbleDash.Platform.Runtime;
 
@@ -10,13 +11,17 @@ public static class GameScenes
 
     public const int LevelCount = 10;
 
-    /// <summary>Registers the factory of every scene of the game with <paramref name="world"/>.</summary>
-    public static void Register(World world)
+    /// <summary>Registers the factory of every scene of the game with <paramref name="world"/>, the shipped levels as its level scenes.</summary>
+    public static void Register(World world) => Register(world, LevelSource.Shipped);
+
+    /// <summary>Registers the loading scene and, under the ten level names, the level scenes of <paramref name="levels"/>.</summary>
+    public static void Register(World world, LevelSource levels)
     {
         ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(levels);
         world.Scenes.Register(EntryScene, LoadingSceneContent.Build);
         for (int level = 1; level <= LevelCount; level++)
-            world.Scenes.Register(LevelName(level), LevelScene.Factory(level));
+            world.Scenes.Register(LevelName(level), levels.SceneFor(level));
     }
 
     private static string LevelName(int level) => ((Scenes)level).ToString();

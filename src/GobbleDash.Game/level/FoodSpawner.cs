@@ -8,6 +8,9 @@ namespace Game.Scripts.Levels;
 /// <summary>The spawn points of one step, shared by its lanes: items go to random free points.</summary>
 public sealed class FoodSpawner : Component
 {
+    /// <summary>How the report of an item with no free point begins; a run counts it as part of play, not as a fault.</summary>
+    public const string ShortagePrefix = "Point to spawn '";
+
     /// <summary>Items are placed this far above their point.</summary>
     public const float SpawnHeight = 0.2f;
 
@@ -35,7 +38,7 @@ public sealed class FoodSpawner : Component
             var point = RandomFreePoint();
             if (point is null)
             {
-                World.Log.Error(string.Format("Point to spawn '{0}' - not found!", kind));
+                World.Log.Error(ShortagePrefix + kind + "' - not found!");
                 continue;
             }
             point._isBusy = true;

@@ -27,7 +27,8 @@ internal static class LaneOpening
         if (nextStep is not null) MoveOn(level, pickableType, subject, nextStep);
         else HeadForFinish(level, subject);
 
-        if (PlayerIsOut(level, nextStep)) level.KnockOutPlayer(subject);
+        // Whoever took the step's last lane left the player out; past the last step, whoever finished it.
+        if (PlayerIsOut(level, nextStep)) level.KnockOutPlayer(nextStep?.LastTaker ?? subject);
     }
 
     private static void MoveOn(LevelAdapter level, PickableType pickableType, Subject subject, Step nextStep)

@@ -28,7 +28,7 @@ public sealed class World
         options ??= new WorldOptions();
         Log = options.Log ?? new ConsoleLog(options.LogEcho);
         Random = options.Seed is int seed ? new GameRandom(seed) : new GameRandom();
-        Settings = new SettingsStore(options.SettingsFolder, Log);
+        Settings = options.Settings ?? new SettingsStore(options.SettingsFolder, Log);
         Assets = new DataAssets();
         Time = new GameClock();
         Scheduler = new RoutineScheduler(this);

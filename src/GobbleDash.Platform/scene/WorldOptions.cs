@@ -15,4 +15,7 @@ public sealed class WorldOptions
 
     /// <summary>An existing log to use instead of a new one.</summary>
     public ConsoleLog? Log { get; init; }
+
+    /// <summary>An existing settings store to use instead of a new one (the folder is then ignored).</summary>
+    public SettingsStore? Settings { get; init; }
 }

@@ -31,8 +31,10 @@ public sealed class AnalyticsService : IInputSystem
 
     private static readonly UTF8Encoding Utf8NoMark = new(encoderShouldEmitUTF8Identifier: false);
 
-    private readonly World _world;
-    private readonly long _createdTicks;
+    private World _world;
+    private long _createdTicks;
+    private double _earlierWorldsSeconds;
+    private bool _mainMenuReported;
     private readonly List<AnalyticsReport> _reports = new();
     private bool _writeFailureReported;
     private long _fileBytes = -1;
@@ -46,6 +48,23 @@ public sealed class AnalyticsService : IInputSystem
     }
 
     public static AnalyticsService Of(World world) => world.GetOrAddSystem(static w => new AnalyticsService(w));
+
+    /// <summary>
+    /// Hands the service of <paramref name="from"/> on to <paramref name="to"/>, a world made for the next part
+    /// of the same run that has no service yet: readiness, reports and real time go on where they were.
+    /// </summary>
+    public static AnalyticsService CarryOver(World from, World to)
+    {
+        ArgumentNullException.ThrowIfNull(from);
+        ArgumentNullException.ThrowIfNull(to);
+        var service = Of(from);
+        if (to.GetSystem<AnalyticsService>() is not null) throw new InvalidOperationException("The next world already has an analytics service.");
+        long waited = from.Time.RealTicks - service._createdTicks;
+        service._earlierWorldsSeconds += from.Time.UnscaledTime;
+        service._world = to;
+        service._createdTicks = to.Time.RealTicks - waited;
+        return to.GetOrAddSystem(_ => service);
+    }
 
     /// <summary>Raised once, on the game thread, when the service becomes ready.</summary>
     public event Action? Initialized;
@@ -69,7 +88,13 @@ public sealed class AnalyticsService : IInputSystem
         Initialized?.Invoke();
     }
 
-    public void MainMenuLoaded() => Report("main_menu_loaded", null);
+    /// <summary>The main menu loads once per run of the program, so only the first report counts.</summary>
+    public void MainMenuLoaded()
+    {
+        if (_mainMenuReported) return;
+        _mainMenuReported = true;
+        Report("main_menu_loaded", null);
+    }
 
     public void LevelStarted(int level) => Report("level_started", level);
 
@@ -81,7 +106,7 @@ public sealed class AnalyticsService : IInputSystem
 
     private void Report(string name, int? level)
     {
-        var report = new AnalyticsReport(name, level, _world.Time.UnscaledTime, DateTimeOffset.UtcNow);
+        var report = new AnalyticsReport(name, level, (float)(_earlierWorldsSeconds + _world.Time.UnscaledTime), DateTimeOffset.UtcNow);
         _reports.Add(report);
         _world.Log.Info(level is int l ? $"analytics: {name} level={l}" : $"analytics: {name}");
         if (FilePath is not null) Append(FilePath, report);

@@ -10,7 +10,7 @@ namespace GobbleDash.Desktop.Tests.Cli;
 internal sealed class CommandRun : IDisposable
 {
     public static readonly Regex RaceLine = new(
-        @"^race level=(?<level>\d+|file) seed=(?<seed>-?\d+) outcome=(?<outcome>win|loss|knockout|timeout) winner=(?<winner>\S+) "
+        @"^race level=(?<level>\d+|file) seed=(?<seed>-?\d+) outcome=(?<outcome>win|loss|knockout|timeout) winner=(?<winner>\S+)(?: by=(?<by>\S+))? "
         + @"game_seconds=(?<seconds>\d+\.\d\d) fixed_steps=(?<steps>\d+) wall_ms=(?<wall>\d+)$");
 
     public static readonly Regex StatsLine = new(

@@ -112,6 +112,8 @@ public sealed class GameCommandTests : IDisposable
     [InlineData("--window-size", "1920by1080")]
     [InlineData("--window-size", "100x100")]
     [InlineData("--fixed-frames")]
+    [InlineData("--seed", "2147483647", "--races", "2")]
+    [InlineData("--seed", "2147483600", "--races", "49")]
     public void Bad_usage_is_an_error_on_standard_error_with_a_non_zero_exit(params string[] args)
     {
         int code = _run.Headless(args);

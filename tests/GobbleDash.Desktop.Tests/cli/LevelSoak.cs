@@ -1,3 +1,4 @@
+using Game.Scripts.Levels;
 using GobbleDash.Desktop.Cli;
 
 namespace GobbleDash.Desktop.Tests.Cli;
@@ -13,7 +14,7 @@ public abstract class LevelSoak : IDisposable
 
     // The food spawner reports a step whose spawn points are all held as an error, then hands the item
     // over once a point frees up: part of play, not a fault of the run.
-    private const string SpawnPointShortage = "error: Point to spawn '";
+    private const string SpawnPointShortage = "error: " + FoodSpawner.ShortagePrefix;
 
     private const string RunVerdict = "error: the run logged ";
 

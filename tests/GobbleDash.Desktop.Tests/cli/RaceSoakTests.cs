@@ -1,3 +1,4 @@
+using Game.Scripts.Session;
 using GobbleDash.Desktop.Cli;
 
 namespace GobbleDash.Desktop.Tests.Cli;

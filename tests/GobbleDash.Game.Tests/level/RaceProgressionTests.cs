@@ -9,17 +9,18 @@ public sealed class RaceProgressionTests
 {
     /// <summary>
     /// Racers leave their lanes in the order given ("done" completes the player's lane without opening it);
-    /// the player is knocked out at the opening with the given index, or never (-1).
+    /// the player is knocked out at the opening with the given index, or never (-1), by the racer that took
+    /// the last free lane ahead (or cleared the last step).
     /// </summary>
     [Theory]
-    [InlineData("4,3", "Red,Blue,Green", 2)]
-    [InlineData("4,3", "Red,Blue,Player", -1)]
-    [InlineData("4,3", "Red,Player,Blue,Green", -1)]
-    [InlineData("4,3,2", "Red,Player,Red,Player,Red", -1)]
-    [InlineData("4,3", "done,Red,Blue,Green", -1)]
-    [InlineData("4,3", "Red,Red", 1)]
-    [InlineData("4,3,2", "Red,Red,Blue,Blue", 3)]
-    public void The_player_is_out_once_a_step_ahead_fills_while_it_is_still_busy_short_of_the_last_step(string lanes, string openings, int knockedOutAt)
+    [InlineData("4,3", "Red,Blue,Green", 2, "Green")]
+    [InlineData("4,3", "Red,Blue,Player", -1, null)]
+    [InlineData("4,3", "Red,Player,Blue,Green", -1, null)]
+    [InlineData("4,3,2", "Red,Player,Red,Player,Red", -1, null)]
+    [InlineData("4,3", "done,Red,Blue,Green", -1, null)]
+    [InlineData("4,3", "Red,Red", 1, "Red")]
+    [InlineData("4,3,2", "Red,Red,Blue,Blue", 3, "Blue")]
+    public void The_player_is_out_once_a_step_ahead_fills_while_it_is_still_busy_short_of_the_last_step(string lanes, string openings, int knockedOutAt, string? by)
     {
         var w = new RaceTestWorld();
         var level = w.Prepare(TestLevels.Of(4, 2, Array.ConvertAll(lanes.Split(','), int.Parse)));
@@ -40,6 +41,7 @@ public sealed class RaceProgressionTests
         {
             Assert.Equal(knockedOutAt, knockOuts[0]);
             Assert.Equal("Red", level.Adapter.Winner!.Name);
+            Assert.Equal(by, level.Adapter.KnockedOutBy?.Name);
         }
     }
 
@@ -107,6 +109,8 @@ public sealed class RaceProgressionTests
 
         Assert.Equal(1, knockOuts);
         Assert.Equal("Red", level.Adapter.Winner!.Name);
+        // Blue took the second step's last lane.
+        Assert.Equal("Blue", level.Adapter.KnockedOutBy?.Name);
         Assert.Same(level.Steps[0], player.CurrentStep);
         Assert.Same(lane, player.CurrentSubStep);
         Assert.NotNull(player.CurrentSubStep!.enterPoint);

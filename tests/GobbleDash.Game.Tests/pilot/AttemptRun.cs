@@ -8,6 +8,7 @@ using Game.Scripts.Levels.StepBehaviour;
 using Game.Scripts.PickingObjects;
 using Game.Scripts.Pilot;
 using Game.Scripts.Player;
+using Game.Scripts.Session;
 using GameStatesMachine;
 using GobbleDash.Platform.Runtime;
 using GobbleDash.Platform.Services;
@@ -16,9 +17,9 @@ using GUIManager.Windows;
 namespace GobbleDash.Game.Tests.Pilot;
 
 /// <summary>
-/// A run of the real game from its entry scene with the pilot at the player's controls, watched frame by
-/// frame from outside: when the start screen became ready, when the pilot first touched the screen, which
-/// racers opened steps and where the opponents walked.
+/// A game session from its entry scene with the pilot at the player's controls, watched frame by frame
+/// from outside: when the start screen became ready, when the pilot first touched the screen, which
+/// racers opened steps, where the opponents walked and when the game went back to its loading scene.
 /// </summary>
 internal sealed class AttemptRun
 {
@@ -35,12 +36,10 @@ internal sealed class AttemptRun
     public AttemptRun(int seed, int storedLevel, float playerSpeed = PlayerMovement.DefaultSpeed)
     {
         _playerSpeed = playerSpeed;
-        W = new GameTestWorld(seed);
-        LoadingPrefs.SetTargetLevel(storedLevel);
-        // The publisher's service starts with the program, as it does in the game.
-        AnalyticsService.Of(W.World);
-        GameScenes.Register(W.World);
+        Session = new GameSession(new SessionOptions { Seed = seed, StartLevel = storedLevel, Autoplay = true });
+        W = new GameTestWorld(Session.World);
         _pilot = SwipePilot.Enable(W.World);
+        Session.WorldChanged += _ => ReturnedToLoadingAt = W.World.Time.Time;
         Step.OnOpenStep += (_, racer, _) =>
         {
             if (racer.IsPlayer) PlayerOpenings++;
@@ -52,10 +51,16 @@ internal sealed class AttemptRun
             if (_level?.PlayerSubject is { } player && player.TargetType == kind) PlayerFeeds++;
         };
         GameplayState.OnGameplayStateEnter += () => DragsWhenRaceStarted = _pilot.Drags;
-        W.World.Scenes.LoadSceneAsync(GameScenes.EntryScene);
+        Session.Start();
     }
 
+    public GameSession Session { get; }
+
+    /// <summary>The first attempt's world, watched.</summary>
     public GameTestWorld W { get; }
+
+    /// <summary>The game time of the first attempt's world when the game went back to its loading scene, or -1.</summary>
+    public float ReturnedToLoadingAt { get; private set; } = -1f;
 
     public int Frames { get; private set; }
 
@@ -88,7 +93,7 @@ internal sealed class AttemptRun
     {
         for (; Frames < maxFrames; Frames++)
         {
-            W.Frames(1);
+            Session.RunFrame();
             if (!Find()) continue;
             if (StartReadyFrame < 0 && _start!.isReady) StartReadyFrame = Frames;
             if (FirstDragFrame < 0 && _pilot.Drags > 0) FirstDragFrame = Frames;
@@ -96,6 +101,13 @@ internal sealed class AttemptRun
             if (_win!.IsVisible || _loss!.IsVisible) return true;
         }
         return false;
+    }
+
+    /// <summary>Runs session frames until the game has gone back to its loading scene; false if <paramref name="maxFrames"/> ran out.</summary>
+    public bool PlayUntilLoadingScene(int maxFrames)
+    {
+        for (int i = 0; i < maxFrames && ReturnedToLoadingAt < 0; i++) Session.RunFrame();
+        return ReturnedToLoadingAt >= 0;
     }
 
     public string Describe(string what)

@@ -35,8 +35,8 @@ public sealed class WholeAttemptTests
 
         // Three seconds after the window, the loading scene again, and with it the stored level.
         float shown = run.W.World.Time.Time;
-        Assert.True(run.W.RunUntil(() => run.W.World.Scenes.GetSceneByName(GameScenes.EntryScene) is not null, 60 * 4));
-        Assert.InRange(run.W.World.Time.Time - shown, 2.95f, 3.1f);
+        Assert.True(run.PlayUntilLoadingScene(60 * 4));
+        Assert.InRange(run.ReturnedToLoadingAt - shown, 2.95f, 3.1f);
         Assert.Equal(run.Won ? storedLevel + 1 : storedLevel, LoadingPrefs.GetTargetLevel());
 
         Assert.Equal(0, run.W.World.ExceptionCount);

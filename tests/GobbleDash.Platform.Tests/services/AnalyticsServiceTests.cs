@@ -46,6 +46,32 @@ public sealed class AnalyticsServiceTests : IDisposable
         Assert.Null(analytics.FilePath);
     }
 
+    [Theory]
+    [InlineData(10, 20)]
+    [InlineData(60, 0)]
+    public void Carried_over_to_the_next_world_it_keeps_its_wait_its_reports_and_its_real_time(int framesBefore, int framesToReady)
+    {
+        var (first, firstHost) = MakeWorld(null);
+        var analytics = AnalyticsService.Of(first);
+        firstHost.RunFrames(framesBefore);
+        if (analytics.IsInitialized) analytics.MainMenuLoaded();
+        var (next, nextHost) = MakeWorld(null);
+
+        Assert.Same(analytics, AnalyticsService.CarryOver(first, next));
+
+        Assert.Same(analytics, AnalyticsService.Of(next));
+        nextHost.RunFrames(Math.Max(framesToReady - 1, 0));
+        Assert.Equal(framesToReady == 0, analytics.IsInitialized);
+        nextHost.RunFrames(1);
+        Assert.True(analytics.IsInitialized);
+        // The main menu loads once per run of the program, whichever world asks.
+        analytics.MainMenuLoaded();
+        analytics.LevelStarted(1);
+        Assert.Equal(["main_menu_loaded", "level_started"], analytics.Reports.Select(r => r.Event).ToArray());
+        Assert.Equal((framesBefore + Math.Max(framesToReady, 1)) / 60f, analytics.Reports[^1].RealTime, 3);
+        Assert.Throws<InvalidOperationException>(() => AnalyticsService.CarryOver(first, next));
+    }
+
     [Fact]
     public void Each_report_is_logged_kept_and_appended_as_a_json_line_next_to_the_settings()
     {

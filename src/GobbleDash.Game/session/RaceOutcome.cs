@@ -1,4 +1,4 @@
-namespace GobbleDash.Desktop.Cli;
+namespace Game.Scripts.Session;
 
 /// <summary>How an attempt ended, as its race line says it.</summary>
 public enum RaceOutcome

@@ -2,7 +2,7 @@ using Game.Scripts.Heads;
 using Game.Scripts.Levels;
 using GobbleDash.Platform.Runtime;
 
-namespace GobbleDash.Desktop.Cli;
+namespace Game.Scripts.Session;
 
 /// <summary>
 /// A fingerprint of a race at one moment, to see that the same seed and input give the same race:
