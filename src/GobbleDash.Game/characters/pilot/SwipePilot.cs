@@ -9,6 +9,7 @@ using GameStatesMachine;
 using GobbleDash.Platform.Input;
 using GobbleDash.Platform.Navigation;
 using GobbleDash.Platform.Runtime;
+using GobbleDash.Platform.Timing;
 using GobbleDash.Platform.UI;
 
 namespace Game.Scripts.Pilot;
@@ -20,7 +21,9 @@ namespace Game.Scripts.Pilot;
 /// door waypoint to the current head and stands there until the load is eaten, then moves on to the next
 /// step and finally runs to the finish. It reads only what the screen shows: where things stand, which
 /// food is free, how full the plates and heads are, and the walkable floor; it never touches the game
-/// beyond the pointer. A world system, so one call serves every level of a run.
+/// beyond the pointer. A world system, so one call serves every level of a run. Its <see cref="Skill"/>
+/// shapes only what the finger does (when the game sees it, when it rests, when it lifts), never what the
+/// game does with it.
 /// </summary>
 public sealed class SwipePilot : IInputSystem
 {
@@ -40,6 +43,9 @@ public sealed class SwipePilot : IInputSystem
     private const int StuckFrames = 45;
     private const float StuckDistance = 0.25f;
     private const int SidestepFrames = 30;
+
+    /// <summary>A goal further than this from the last one is a new target, which the skill may hesitate over.</summary>
+    private const float NewTargetDistance = 1f;
 
     /// <summary>Frames spent standing on food that has not come onto the plates before the pilot steps off it.</summary>
     private const int MissedPickFrames = 12;
@@ -64,6 +70,12 @@ public sealed class SwipePilot : IInputSystem
     private bool _held;
     private int _wiggle;
 
+    private readonly FingerDelay _delay = new();
+    private float _speedCredit;
+    private Vector3 _lastGoal;
+    private bool _hasGoal;
+    private long _restUntilTicks;
+
     private SubStep? _lane;
     private bool _delivering;
     private bool _throughDoor;
@@ -83,13 +95,17 @@ public sealed class SwipePilot : IInputSystem
     }
 
     /// <summary>The world's pilot, switched on; it plays every level the world loads from now on.</summary>
-    public static SwipePilot Enable(World world)
+    public static SwipePilot Enable(World world, PilotSkill? skill = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         var pilot = world.GetOrAddSystem(static w => new SwipePilot(w));
         pilot.Enabled = true;
+        if (skill is not null) pilot.Skill = skill;
         return pilot;
     }
+
+    /// <summary>How well the pilot plays; the expert unless set.</summary>
+    public PilotSkill Skill { get; set; } = PilotSkill.Expert;
 
     /// <summary>While off, the pilot keeps its finger off the screen.</summary>
     public bool Enabled { get; set; } = true;
@@ -103,6 +119,7 @@ public sealed class SwipePilot : IInputSystem
     {
         if (!Enabled || !FindLevel())
         {
+            _delay.Clear();
             LetGo();
             return;
         }
@@ -110,14 +127,65 @@ public sealed class SwipePilot : IInputSystem
         if (!movement.ActiveControl || movement.ControlEnded)
         {
             // One drag starts the race once the start screen is up; a player without control just waits.
-            if (!_raceStarted && !movement.ControlEnded && _start is { isReady: true }) Drag(Vector2.UnitY);
-            else LetGo();
+            if (!_raceStarted && !movement.ControlEnded && _start is { isReady: true }) Intend(true, Vector2.UnitY);
+            else Intend(false, default);
             return;
         }
         _raceStarted = true;
         var goal = Goal();
-        if (goal is { } target && Steer(target, out var direction)) Drag(direction);
+        if (goal is { } target && !Resting(target) && Steer(target, out var direction)) Intend(true, Paced(direction));
+        else Intend(false, default);
+    }
+
+    // ---- the skill ---------------------------------------------------------------------------------
+
+    /// <summary>What the finger would do now; the game sees it after the skill's reaction delay.</summary>
+    private void Intend(bool hold, Vector2 direction)
+    {
+        if (!hold) _stuckFrames = 0;
+        var skill = Skill;
+        if (skill.ReactionDelay <= 0f)
+        {
+            Apply(hold, direction);
+            return;
+        }
+        long now = _world.Time.RealTicks;
+        _delay.Push(now, hold, direction);
+        if (_delay.TryTake(now - GameClock.SecondsToTicks(skill.ReactionDelay), out hold, out direction)) Apply(hold, direction);
+    }
+
+    private void Apply(bool hold, Vector2 direction)
+    {
+        if (hold) Drag(direction);
         else LetGo();
+    }
+
+    /// <summary>A new target holds the finger still for the skill's hesitation.</summary>
+    private bool Resting(Vector3 goal)
+    {
+        float hesitation = Skill.Hesitation;
+        long now = _world.Time.RealTicks;
+        if (!_hasGoal || Flat(goal, _lastGoal) > NewTargetDistance)
+        {
+            _hasGoal = true;
+            _lastGoal = goal;
+            if (hesitation > 0f) _restUntilTicks = now + GameClock.SecondsToTicks(hesitation);
+        }
+        return now < _restUntilTicks;
+    }
+
+    /// <summary>The skill's speed: the finger comes off for a frame whenever the racer has run ahead of it.</summary>
+    private Vector2 Paced(Vector2 direction)
+    {
+        float factor = Skill.SpeedFactor;
+        if (factor >= 1f) return direction;
+        _speedCredit += factor;
+        if (_speedCredit >= 1f)
+        {
+            _speedCredit -= 1f;
+            return direction;
+        }
+        return Vector2.Zero;
     }
 
     // ---- what to do ----------------------------------------------------------------------------
@@ -300,6 +368,11 @@ public sealed class SwipePilot : IInputSystem
 
     private void Drag(Vector2 direction)
     {
+        if (direction == Vector2.Zero)
+        {
+            LetGo();
+            return;
+        }
         var centre = UiScreen.Of(_world).Size * 0.5f;
         if (!_held)
         {
@@ -317,7 +390,6 @@ public sealed class SwipePilot : IInputSystem
         if (!_held) return;
         _pointer.Release();
         _held = false;
-        _stuckFrames = 0;
     }
 
     // ---- finding the level -----------------------------------------------------------------------
@@ -354,6 +426,9 @@ public sealed class SwipePilot : IInputSystem
         _standingOn = null;
         _standingFrames = 0;
         _stepOff = null;
+        _hasGoal = false;
+        _restUntilTicks = 0;
+        _speedCredit = 0f;
     }
 
     private Vector3 Position => _player!.Transform.Position;
