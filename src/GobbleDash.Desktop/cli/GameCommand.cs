@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Game.Scripts.Content;
 using Game.Scripts.Content.Levels;
+using Game.Scripts.Pilot;
 using Game.Scripts.Replays;
 using GobbleDash.Desktop.Host;
 
@@ -54,6 +55,12 @@ public static class GameCommand
                 + "starts each race once the start screen is ready, and the player then stands still",
         };
         var autoplay = new Option<bool>("--autoplay") { Description = "A built-in pilot plays the player through the same swipe input a person gives (window or headless)" };
+        var pilot = new Option<string?>("--pilot")
+        {
+            Description = "Skill of the built-in pilot (with --autoplay): expert (the default), casual or novice; a reaction delay, a hesitation, a speed",
+            HelpName = "expert|casual|novice",
+        };
+        pilot.AcceptOnlyFromAmong(PilotSkill.ExpertName, PilotSkill.CasualName, PilotSkill.NoviceName);
         var level = new Option<int>("--level") { Description = "Store N as the level to play next, then start", HelpName = "N", CustomParser = PlainNumbers.Int };
         var levelFile = new Option<string?>("--level-file")
         {
@@ -95,7 +102,7 @@ public static class GameCommand
             + "Each ended attempt prints a race line on standard output. Exit codes: 0 every attempt ended by its race with no unexpected error line; "
             + "1 bad usage, a level file that cannot be played or a run that broke off; 2 the game logged unexpected error lines; 3 an attempt timed out.")
         {
-            headless, autoplay, level, levelFile, sameLevel, seed, races, maxSeconds, settingsDir, exitAfter, screenshot, stats, uncapped, windowSize, fixedFrames, record, replay,
+            headless, autoplay, pilot, level, levelFile, sameLevel, seed, races, maxSeconds, settingsDir, exitAfter, screenshot, stats, uncapped, windowSize, fixedFrames, record, replay,
         };
 
         root.SetAction(parse =>
@@ -104,6 +111,7 @@ public static class GameCommand
             {
                 Headless = parse.GetValue(headless),
                 Autoplay = parse.GetValue(autoplay),
+                Pilot = PilotSkill.Named(parse.GetValue(pilot)),
                 Level = Given(parse, level),
                 LevelFile = parse.GetValue(levelFile),
                 SameLevel = parse.GetValue(sameLevel),
@@ -161,6 +169,7 @@ public static class GameCommand
         // Attempt i plays with seed S+i, and a race line's seed must replay its attempt, so no seed may pass the top of the range.
         if (options.Seed is int s && (long)s + (options.Races ?? HeadlessDefaultRaces) - 1 > int.MaxValue)
             return $"--seed {s} leaves room for {(long)int.MaxValue - s + 1} attempt(s): attempt i plays with seed S+i, at most {int.MaxValue}.";
+        if (options.Pilot is not null && !options.Autoplay) return "--pilot sets the skill of the built-in pilot: it needs --autoplay.";
         if (options.ExitAfterFrames is < 1) return "--exit-after-frames must be at least 1.";
         if (options.MaxGameSeconds is double t && !(t > 0 && t <= MaxAttemptSeconds))
             return $"--max-game-seconds must be a positive number of seconds, at most {MaxAttemptSeconds}.";

@@ -1,3 +1,5 @@
+using Game.Scripts.Pilot;
+
 namespace GobbleDash.Desktop.Cli;
 
 /// <summary>What the command line asked for.</summary>
@@ -6,6 +8,9 @@ public sealed record GameOptions
     public bool Headless { get; init; }
 
     public bool Autoplay { get; init; }
+
+    /// <summary>--pilot: how well the built-in pilot plays; null for the expert.</summary>
+    public PilotSkill? Pilot { get; init; }
 
     /// <summary>The level to store as the next one before starting.</summary>
     public int? Level { get; init; }

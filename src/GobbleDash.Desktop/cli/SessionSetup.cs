@@ -26,6 +26,7 @@ internal static class SessionSetup
                 StartLevel = options.Level,
                 SameLevel = options.SameLevel,
                 Autoplay = options.Autoplay,
+                Pilot = options.Pilot,
             });
             return true;
         }

@@ -251,7 +251,7 @@ public sealed class GameSession : IDisposable
         GameScenes.Register(world, _options.Levels);
         // Wrapping the loading scene's factory is what lets an attempt begin before any of it runs.
         world.Scenes.Register(GameScenes.EntryScene, BuildEntryScene);
-        if (_options.Autoplay) SwipePilot.Enable(world);
+        if (_options.Autoplay) SwipePilot.Enable(world, _options.Pilot);
     }
 
     private void BeginWorld()

@@ -1,3 +1,4 @@
+using Game.Scripts.Pilot;
 using GobbleDash.Platform.Services;
 
 namespace Game.Scripts.Session;
@@ -36,6 +37,9 @@ public sealed record SessionOptions
 
     /// <summary>The built-in pilot plays the player.</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>How well the pilot plays; none for the expert.</summary>
+    public PilotSkill? Pilot { get; init; }
 
     /// <summary>What feeds each world's input before its frames, besides a person and the pilot.</summary>
     public ISessionInput? Input { get; init; }

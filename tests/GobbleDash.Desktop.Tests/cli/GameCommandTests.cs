@@ -134,6 +134,8 @@ public sealed class GameCommandTests : IDisposable
         { ["--headless", "--level", " 3 "], "error: --level expects a whole number" },
         { ["--headless", "--seed", "1_000"], "error: --seed expects a whole number" },
         { ["--headless", "--races", "٣"], "error: --races expects a whole number" },
+        { ["--headless", "--autoplay", "--pilot", "pro"], "error: Argument 'pro' not recognized" },
+        { ["--headless", "--pilot", "casual"], "error: --pilot sets the skill of the built-in pilot: it needs --autoplay" },
         { ["--screenshot", "shot.jpg"], "error: --screenshot writes a PNG picture" },
         { ["--screenshot", "shot"], "error: --screenshot writes a PNG picture" },
         { ["--screenshot", "{settings}"], "error: --screenshot writes a PNG picture" },
@@ -155,6 +157,22 @@ public sealed class GameCommandTests : IDisposable
         Assert.DoesNotContain("Response file", _run.Err.ToString());
         Assert.Empty(_run.OutLines());
         Assert.False(File.Exists(_run.SettingsFile));
+    }
+
+    [Fact]
+    public void The_pilot_plays_at_the_skill_asked_for_and_the_expert_is_the_pilot_without_one()
+    {
+        string[] race = ["--autoplay", "--level", "1", "--seed", "1"];
+        var lines = new Dictionary<string, string>();
+        foreach (var skill in new[] { "", "expert", "casual", "novice" })
+        {
+            Assert.Equal(ExitCodes.Success, skill == "" ? _run.Headless(race) : _run.Headless([.. race, "--pilot", skill]));
+            lines[skill] = Assert.Single(_run.RacesWithoutWallTime());
+            File.Delete(_run.SettingsFile);
+        }
+
+        Assert.Equal(lines[""], lines["expert"]);
+        Assert.Equal(3, new HashSet<string>([lines["expert"], lines["casual"], lines["novice"]]).Count);
     }
 
     [Fact]
@@ -208,7 +226,7 @@ public sealed class GameCommandTests : IDisposable
         Assert.Equal(ExitCodes.Success, _run.Run("--help"));
 
         string help = _run.Out.ToString();
-        foreach (var option in new[] { "--headless", "--autoplay", "--level", "--level-file", "--same-level", "--seed", "--races",
+        foreach (var option in new[] { "--headless", "--autoplay", "--pilot", "--level", "--level-file", "--same-level", "--seed", "--races",
                      "--max-game-seconds", "--settings-dir", "--exit-after-frames", "--screenshot", "--stats", "--uncapped", "--window-size", "--fixed-frames" })
             Assert.Contains(option + " ", help);
         Assert.Matches(new Regex(@"one\s+swipe\s+starts\s+each\s+race"), help);
