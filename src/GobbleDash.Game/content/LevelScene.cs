@@ -56,6 +56,7 @@ public static class LevelScene
         var gesture = scene.CreateObject("Gesture").AddComponent<GestureRecognizer>();
         AddNavigation(scene, level);
         AddRacerControllers(scene, level, gesture);
+        RivalTuningSetup.Apply(level, description);
         AddGates(level);
         var camera = MainCamera(scene);
         AddStepOverview(scene, level);

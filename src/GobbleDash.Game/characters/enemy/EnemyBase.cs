@@ -24,6 +24,12 @@ public sealed class EnemyBase : Component, ICharacterBehaviour, IFixedStep
     /// <summary>After each pick the opponent delivers when it carries more than min(n, lane items), n drawn from 1 to this.</summary>
     public const int MaxFetchDraw = 5;
 
+    /// <summary>The top of this opponent's fetch draw; a level may set it from 1 to <see cref="MaxFetchDraw"/>.</summary>
+    internal int _fetchUpTo = MaxFetchDraw;
+
+    /// <summary>Seconds of the race this opponent lets pass before it sets off; 0 unless a level says otherwise.</summary>
+    internal float _startDelay;
+
     internal NavigationAgent? _meshAgent;
     public PickNDrop? pickNDrop;
     internal bool _action;
@@ -31,6 +37,8 @@ public sealed class EnemyBase : Component, ICharacterBehaviour, IFixedStep
     private bool _walking;
     private bool _lockControl;
     private bool _knockedDown;
+    private bool _setOff;
+    private float _setOffAt = -1f;
 
     public EnemyState State { get; private set; }
 
@@ -94,6 +102,7 @@ public sealed class EnemyBase : Component, ICharacterBehaviour, IFixedStep
         switch (State)
         {
             case EnemyState.None:
+                if (!SetOff()) break;
                 if (_meshAgent is not null) _meshAgent.IsStopped = false;
                 State = EnemyState.Idle;
                 break;
@@ -182,7 +191,7 @@ public sealed class EnemyBase : Component, ICharacterBehaviour, IFixedStep
         // Picked: also when it was picked in the very step that chose it, before any walk began, since
         // waiting for a walk that never started would leave the opponent standing for good.
         _walking = false;
-        int n = World.Random.Range(1, MaxFetchDraw + 1);
+        int n = World.Random.Range(1, _fetchUpTo + 1);
         int laneItems = racer.CurrentSubStep?.PickableThings.Count ?? 0;
         int m = Math.Min(n, laneItems);
         State = pickNDrop!.PickedThings.Count > m ? EnemyState.WalkingToDoor : EnemyState.LookingFood;
@@ -226,6 +235,17 @@ public sealed class EnemyBase : Component, ICharacterBehaviour, IFixedStep
             _walking = false;
             State = EnemyState.LookingFood;
         }
+    }
+
+    /// <summary>False while the opponent still waits out its start delay; the delay holds only once, at the start.</summary>
+    private bool SetOff()
+    {
+        if (_setOff) return true;
+        float now = World.Time.Time;
+        if (_setOffAt < 0f) _setOffAt = now + _startDelay;
+        if (now < _setOffAt) return false;
+        _setOff = true;
+        return true;
     }
 
     private bool HasFreeSlot()

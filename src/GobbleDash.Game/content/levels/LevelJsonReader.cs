@@ -59,10 +59,13 @@ internal static class LevelJsonReader
 
     private static RacerDescription ReadRacer(JsonPlace place)
     {
-        place.ExpectFields("name", "isPlayer", "start");
+        place.ExpectFields("name", "isPlayer", "start", "speed", "startDelay", "fetchUpTo");
         var racer = new RacerDescription { Name = place.Field("name").AsText() };
         if (place.TryField("isPlayer", out var isPlayer)) racer.IsPlayer = isPlayer.AsBool();
         if (place.TryField("start", out var start)) racer.Start = start.AsCourtPoint();
+        if (place.TryField("speed", out var speed)) racer.Rival.Speed = speed.AsFloat();
+        if (place.TryField("startDelay", out var delay)) racer.Rival.StartDelay = delay.AsFloat();
+        if (place.TryField("fetchUpTo", out var fetch)) racer.Rival.FetchUpTo = fetch.AsInt();
         return racer;
     }
 

@@ -118,6 +118,9 @@ internal static class LevelJsonWriter
         json.WriteString("name", racer.Name);
         if (racer.IsPlayer) json.WriteBoolean("isPlayer", true);
         if (racer.Start is { } start) WritePoint(json, "start", start);
+        if (racer.Rival.Speed is float speed) json.WriteNumber("speed", speed);
+        if (racer.Rival.StartDelay is float delay) json.WriteNumber("startDelay", delay);
+        if (racer.Rival.FetchUpTo is int fetch) json.WriteNumber("fetchUpTo", fetch);
         json.WriteEndObject();
     }
 

@@ -33,6 +33,7 @@ public static class LevelValidator
         var problems = new List<LevelProblem>();
         StepRules.Check(level, problems);
         RacerRules.Check(level, problems);
+        RivalRules.Check(level, problems);
         FeatureRules.Check(level, problems);
         return problems;
     }

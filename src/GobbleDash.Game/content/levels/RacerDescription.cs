@@ -23,4 +23,7 @@ public sealed class RacerDescription
 
     /// <summary>Where the racer stands at the start, on the first step's court.</summary>
     public CourtPoint? Start { get; set; }
+
+    /// <summary>A rival's own speed, start delay and fetch draw; empty for the game's defaults.</summary>
+    public RivalTuning Rival { get; set; } = new();
 }
