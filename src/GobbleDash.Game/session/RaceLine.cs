@@ -33,13 +33,14 @@ public readonly record struct RaceLine(string Level, int Seed, RaceOutcome Outco
         _ => "timeout",
     };
 
-    // A level file may name its racers freely; the line stays one key=value token per field.
+    // A level file names its racers; the line stays one key=value token per field, and a control character
+    // the validator somehow let through still never reaches the terminal.
     private static string Token(string name)
     {
         if (name.Length == 0) return NoWinner;
         var chars = name.ToCharArray();
         for (int i = 0; i < chars.Length; i++)
-            if (char.IsWhiteSpace(chars[i]) || chars[i] == '=') chars[i] = '_';
+            if (char.IsWhiteSpace(chars[i]) || char.IsControl(chars[i]) || chars[i] == '=') chars[i] = '_';
         return new string(chars);
     }
 }

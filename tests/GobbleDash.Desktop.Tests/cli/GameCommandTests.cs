@@ -102,6 +102,53 @@ public sealed class GameCommandTests : IDisposable
         Assert.False(File.Exists(_run.SettingsFile));
     }
 
+    public static TheoryData<string, string> HostileLevelFiles => new()
+    {
+        { "a lone surrogate escape in a name", "racers[1].name: the text holds an unpaired surrogate escape" },
+        { "an escape sequence in a name", "racers[1].name: a name holds the control character U+001B" },
+        { "a link to /dev/zero", "cannot read the file: it is not a regular file" },
+        { "a folder", "cannot read the file: it is a folder, not a file" },
+        { "5000 pits", "pits: 5000 pits; the game plays at most 64" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileLevelFiles))]
+    public void A_hostile_level_file_gives_error_lines_naming_the_file_and_never_a_stack_trace(string fault, string expected)
+    {
+        if (fault.Contains("/dev/zero", StringComparison.Ordinal) && !OperatingSystem.IsLinux()) return;
+        string file = Path.Combine(_run.Settings, "hostile.json");
+        string level = LevelFile.Write(LevelLibrary.Load(1));
+        switch (fault)
+        {
+            case "a lone surrogate escape in a name": File.WriteAllText(file, level.Replace("\"chompz\"", "\"ch\\ud800\"", StringComparison.Ordinal)); break;
+            case "an escape sequence in a name": File.WriteAllText(file, level.Replace("\"chompz\"", "\"\\u001b[2Jchompz\"", StringComparison.Ordinal)); break;
+            case "a link to /dev/zero": File.CreateSymbolicLink(file, "/dev/zero"); break;
+            case "a folder": Directory.CreateDirectory(file); break;
+            default:
+                var many = LevelLibrary.Load(1);
+                for (int i = 0; i < 5000; i++) many.Pits.Add(new PitDescription(0, 0f, 7f, 3f, 3f));
+                LevelFile.Save(many, file);
+                break;
+        }
+
+        int code = _run.Headless("--level-file", file);
+
+        Assert.Equal(ExitCodes.Failure, code);
+        Assert.Empty(_run.OutLines());
+        var lines = _run.ErrLines();
+        Assert.All(lines, l => Assert.StartsWith("error: ", l));
+        Assert.InRange(lines.Length, 2, LevelLimits.MaxShownProblems + 2);
+        Assert.StartsWith("error: " + file + ": " + expected, lines[1]);
+    }
+
+    [Fact]
+    public void The_race_line_keeps_control_characters_of_a_name_off_the_terminal()
+    {
+        var line = new RaceLine("file", 1, RaceOutcome.Loss, "b\u001b[2J\a=x y", 1.5, 75, 3).Format();
+
+        Assert.Equal("race level=file seed=1 outcome=loss winner=b_[2J__x_y game_seconds=1.50 fixed_steps=75 wall_ms=3", line);
+    }
+
     [Theory]
     [InlineData("--level", "11")]
     [InlineData("--level", "zero")]

@@ -8,8 +8,11 @@ internal static class FeatureRules
     public static void Check(LevelDescription level, List<LevelProblem> problems)
     {
         for (int i = 0; i < level.Pits.Count; i++) CheckPit(level, i, problems);
-        for (int i = 0; i < level.Bridges.Count; i++) CheckBridge(level, i, problems);
-        for (int i = 0; i < level.Gates.Count; i++) CheckGate(level, i, problems);
+        // Where each lane's and each place's first bridge and gate are, so a second is found at once.
+        var bridgeOf = new Dictionary<(int Step, int Lane), int>();
+        for (int i = 0; i < level.Bridges.Count; i++) CheckBridge(level, i, bridgeOf, problems);
+        var gateAt = new Dictionary<int, int>();
+        for (int i = 0; i < level.Gates.Count; i++) CheckGate(level, i, gateAt, problems);
     }
 
     private static void CheckPit(LevelDescription level, int i, List<LevelProblem> problems)
@@ -21,7 +24,7 @@ internal static class FeatureRules
             problems.Add(new($"pits[{i}]", Invariant($"a pit must be at least {min} by {min}, got {pit.Width} by {pit.Depth}")));
     }
 
-    private static void CheckBridge(LevelDescription level, int i, List<LevelProblem> problems)
+    private static void CheckBridge(LevelDescription level, int i, Dictionary<(int Step, int Lane), int> bridgeOf, List<LevelProblem> problems)
     {
         var bridge = level.Bridges[i];
         string place = $"bridges[{i}]";
@@ -33,14 +36,10 @@ internal static class FeatureRules
             return;
         }
 
-        for (int k = 0; k < i; k++)
+        if (!bridgeOf.TryAdd((bridge.Step, bridge.Lane), i))
         {
-            var other = level.Bridges[k];
-            if (other.Step == bridge.Step && other.Lane == bridge.Lane)
-            {
-                problems.Add(new(place, $"steps[{bridge.Step}].lanes[{bridge.Lane}] has a bridge already (bridges[{k}])"));
-                return;
-            }
+            problems.Add(new(place, $"steps[{bridge.Step}].lanes[{bridge.Lane}] has a bridge already (bridges[{bridgeOf[(bridge.Step, bridge.Lane)]}])"));
+            return;
         }
 
         int heads = lanes[bridge.Lane].Heads.Count;
@@ -61,7 +60,7 @@ internal static class FeatureRules
                 problems.Add(new($"{place}.watches[{k}]", $"head {watched[k]} is not before the bridge; heads 0 to {bridge.After - 1} are"));
     }
 
-    private static void CheckGate(LevelDescription level, int i, List<LevelProblem> problems)
+    private static void CheckGate(LevelDescription level, int i, Dictionary<int, int> gateAt, List<LevelProblem> problems)
     {
         int before = level.Gates[i].BeforeStep;
         int steps = level.Steps.Count;
@@ -74,9 +73,7 @@ internal static class FeatureRules
             return;
         }
 
-        for (int k = 0; k < i; k++)
-            if (level.Gates[k].BeforeStep == before)
-                problems.Add(new($"gates[{i}]", $"gates[{k}] stands there already"));
+        if (!gateAt.TryAdd(before, i)) problems.Add(new($"gates[{i}]", $"gates[{gateAt[before]}] stands there already"));
     }
 
     private static bool CheckStepIndex(LevelDescription level, int step, string place, List<LevelProblem> problems)

@@ -33,6 +33,7 @@ internal readonly struct JsonPlace
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var property in Value.EnumerateObject())
         {
+            if (!IsText(property)) throw Error("a field name holds " + BrokenText);
             if (Array.IndexOf(known, property.Name) < 0)
                 throw Error($"unknown field '{property.Name}' (known fields: {string.Join(", ", known)})");
             if (!seen.Add(property.Name)) throw Error($"field '{property.Name}' is given twice");
@@ -94,8 +95,9 @@ internal readonly struct JsonPlace
 
     public string AsText()
     {
-        if (Value.ValueKind == JsonValueKind.String) return Value.GetString()!;
-        throw Error("expected a text in quotes, got " + Show(Value));
+        if (Value.ValueKind != JsonValueKind.String) throw Error("expected a text in quotes, got " + Show(Value));
+        if (TryText(Value, out string text)) return text;
+        throw Error("the text holds " + BrokenText);
     }
 
     public bool AsBool()
@@ -119,6 +121,36 @@ internal readonly struct JsonPlace
         throw Error("expected a point [x, z], got " + Show(Value));
     }
 
+    private const string BrokenText = "an unpaired surrogate escape (\\ud800 to \\udfff without its other half), which is no character";
+
+    // The parser accepts a lone "\ud800" as JSON; only turning it into a string finds it is no text.
+    private static bool TryText(JsonElement value, out string text)
+    {
+        try
+        {
+            text = value.GetString()!;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            text = string.Empty;
+            return false;
+        }
+    }
+
+    private static bool IsText(JsonProperty property)
+    {
+        try
+        {
+            _ = property.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
     private static string Show(JsonElement value)
     {
         switch (value.ValueKind)
@@ -126,7 +158,7 @@ internal readonly struct JsonPlace
             case JsonValueKind.Object: return "an object";
             case JsonValueKind.Array: return "a list of " + value.GetArrayLength().ToString(CultureInfo.InvariantCulture);
             case JsonValueKind.String:
-                string text = value.GetString()!;
+                if (!TryText(value, out string text)) return "a text with " + BrokenText;
                 return "\"" + (text.Length > ShownTextLength ? text[..ShownTextLength] + "..." : text) + "\"";
             default: return value.GetRawText();
         }

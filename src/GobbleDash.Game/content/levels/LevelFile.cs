@@ -1,3 +1,5 @@
+using GobbleDash.Platform.Services;
+
 namespace Game.Scripts.Content.Levels;
 
 /// <summary>
@@ -27,20 +29,17 @@ public static class LevelFile
         return LevelJsonReader.Parse(json, source);
     }
 
-    /// <summary>Reads the level file at <paramref name="path"/>; errors name the path as given.</summary>
+    /// <summary>
+    /// Reads the level file at <paramref name="path"/>: a regular file of at most <see cref="LevelLimits.MaxFileBytes"/>;
+    /// errors name the path as given.
+    /// </summary>
     public static LevelDescription Read(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        string json;
-        try
-        {
-            json = File.ReadAllText(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            throw new LevelValidationException(path, new LevelProblem("", "cannot read the file: " + ex.Message));
-        }
-
+        if (!File.Exists(path) && !Directory.Exists(path))
+            throw new LevelValidationException(path, new LevelProblem("", "cannot read the file: there is no such file"));
+        string? refused = BoundedFile.TryReadText(path, LevelLimits.MaxFileBytes, out string json, out _);
+        if (refused is not null) throw new LevelValidationException(path, new LevelProblem("", "cannot read the file: it " + refused));
         return LevelJsonReader.Parse(json, path);
     }
 

@@ -1,10 +1,12 @@
 namespace Game.Scripts.Content.Levels;
 
 /// <summary>
-/// Refuses a level the game could not play, before any of it is built. The rules come in two passes:
-/// the structure (steps, lanes, heads, racers, and what pits, bridges and gates refer to), then, once the
-/// structure is sound, the geometry of its <see cref="LevelLayout"/> (pits and spawn points on the
-/// courts, each racer nearest an enter point of its own).
+/// Refuses a level the game could not play, before any of it is built. The rules come in three passes:
+/// the counts of <see cref="LevelLimits"/>; then the structure (steps, lanes, heads, racers, their texts,
+/// and what pits, bridges and gates refer to); then, once the structure is sound, the geometry of its
+/// <see cref="LevelLayout"/> (pits and spawn points on the courts, each racer nearest an enter point of
+/// its own). Each pass runs only when the one before found nothing, so every rule may rely on the ones
+/// before it, and within the limits every rule costs little.
 /// </summary>
 public static class LevelValidator
 {
@@ -31,6 +33,8 @@ public static class LevelValidator
     internal static List<LevelProblem> CheckStructure(LevelDescription level)
     {
         var problems = new List<LevelProblem>();
+        if (!LimitRules.Check(level, problems)) return problems;
+        TextRules.Check(level, problems);
         StepRules.Check(level, problems);
         RacerRules.Check(level, problems);
         RivalRules.Check(level, problems);

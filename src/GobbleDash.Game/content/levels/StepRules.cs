@@ -23,8 +23,6 @@ internal static class StepRules
         string place = $"steps[{s}]";
         int lanes = step.Lanes.Count;
         if (lanes == 0) problems.Add(new(place, "a step needs at least one lane"));
-        if (s == 0 && lanes > LevelValidator.MaxFirstStepLanes)
-            problems.Add(new(place, $"the first step has {lanes} lanes; it can have at most {LevelValidator.MaxFirstStepLanes}, one per food kind"));
         if (s == 0 && lanes > 0 && lanes < level.Racers.Count)
             problems.Add(new(place, $"the first step has {lanes} lanes for {level.Racers.Count} racers; every racer needs a lane of its own"));
 

@@ -52,6 +52,20 @@ public sealed class LevelValidatorTests
     [InlineData("two bridges in one lane", "bridges[1]", "steps[1].lanes[0] has a bridge already (bridges[0])")]
     [InlineData("a gate before the first step", "gates[0].beforeStep", "a gate stands before one of steps[1] to steps[1], or before the run-out with 2; got 0")]
     [InlineData("two gates in one place", "gates[1]", "gates[0] stands there already")]
+    [InlineData("a racer name with an escape", "racers[0].name", "a name holds the control character U+001B at 3")]
+    [InlineData("a racer name with a bell", "racers[2].name", "a name holds the control character U+0007 at 0")]
+    [InlineData("a level name with a delete", "name", "a name holds the control character U+007F at 5")]
+    [InlineData("a long racer name", "racers[0].name", "a name of 33 characters; names have at most 32")]
+    [InlineData("seven racers", "racers", "7 racers; the game plays at most 6")]
+    [InlineData("nine steps", "steps", "9 steps; the game plays at most 8")]
+    [InlineData("seven lanes later", "steps[1].lanes", "7 lanes in a step; the game plays at most 6")]
+    [InlineData("nine heads", "steps[1].lanes[0].heads", "9 heads in a lane; the game plays at most 8")]
+    [InlineData("21 items", "steps[0].lanes[1].heads[0].items", "21 items for a head; the game plays at most 20")]
+    [InlineData("nine pits in a court", "pits[8]", "steps[1] has more than 8 pits; a court has at most 8")]
+    [InlineData("65 pits", "pits", "65 pits; the game plays at most 64")]
+    [InlineData("49 bridges", "bridges", "49 bridges; the game plays at most 48")]
+    [InlineData("nine gates", "gates", "9 gates; the game plays at most 8")]
+    [InlineData("201 spawn points", "steps[0].spawnPoints", "201 spawn points on a court; the game plays at most 200")]
     public void A_level_the_game_cannot_play_is_refused_naming_the_place(string fault, string place, string text)
     {
         var level = SmallLevel();
@@ -150,6 +164,35 @@ public sealed class LevelValidatorTests
             case "two gates in one place":
                 level.Gates.Add(new OneWayGateDescription(1));
                 level.Gates.Add(new OneWayGateDescription(1));
+                break;
+            case "a racer name with an escape": racers[0].Name = "ada\u001b[31m"; break;
+            case "a racer name with a bell": racers[2].Name = "\abix"; break;
+            case "a level name with a delete": level.Name = "Small\u007f"; break;
+            case "a long racer name": racers[0].Name = new string('a', 33); break;
+            case "seven racers":
+                for (int i = 0; i < 4; i++) racers.Add(new RacerDescription("r" + i));
+                break;
+            case "nine steps":
+                while (steps.Count < 9) steps.Add(StepDescription.Of(2, 2, 2));
+                break;
+            case "seven lanes later": steps[1] = StepDescription.Of(7, 2, 2); break;
+            case "nine heads": steps[1].Lanes[0] = LaneDescription.Of(2, 2, 2, 2, 2, 2, 2, 2, 2); break;
+            case "21 items": steps[0].Lanes[1].Heads[0].Items = 21; break;
+            case "nine pits in a court":
+                for (int i = 0; i < 9; i++) level.Pits.Add(new PitDescription(1, 0f, 7f, 3f, 3f));
+                break;
+            case "65 pits":
+                for (int i = 0; i < 65; i++) level.Pits.Add(new PitDescription(i % 2, 0f, 7f, 3f, 3f));
+                break;
+            case "49 bridges":
+                for (int i = 0; i < 49; i++) level.Bridges.Add(new BridgeDescription(1, 0));
+                break;
+            case "nine gates":
+                for (int i = 0; i < 9; i++) level.Gates.Add(new OneWayGateDescription(1));
+                break;
+            case "201 spawn points":
+                steps[0].SpawnPoints = new();
+                for (int i = 0; i < 201; i++) steps[0].SpawnPoints!.Add(new CourtPoint(0f, 5f));
                 break;
             default: throw new ArgumentException("no such case: " + fault, nameof(fault));
         }
