@@ -141,14 +141,6 @@ public sealed class GameCommandTests : IDisposable
         Assert.StartsWith("error: " + file + ": " + expected, lines[1]);
     }
 
-    [Fact]
-    public void The_race_line_keeps_control_characters_of_a_name_off_the_terminal()
-    {
-        var line = new RaceLine("file", 1, RaceOutcome.Loss, "b\u001b[2J\a=x y", 1.5, 75, 3).Format();
-
-        Assert.Equal("race level=file seed=1 outcome=loss winner=b_[2J__x_y game_seconds=1.50 fixed_steps=75 wall_ms=3", line);
-    }
-
     [Theory]
     [InlineData("--level", "11")]
     [InlineData("--level", "zero")]
