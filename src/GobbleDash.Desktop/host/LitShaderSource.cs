@@ -7,7 +7,8 @@ namespace GobbleDash.Desktop.Host;
 /// matrices and colDiffuse itself. The per-draw values (colour, emission) are read in the vertex stage
 /// and passed on flat: Mesa's software renderer copies the fragment stage's constants on every change,
 /// which tripled the cost of a frame of many differently coloured shapes, while the light, which the
-/// fragment stage reads, changes once per frame.
+/// fragment stage reads, changes once per frame. A merged mesh carries its shapes' colours in its
+/// vertices; a lone shape has none and reads white there.
 /// </summary>
 internal static class LitShaderSource
 {
@@ -15,6 +16,7 @@ internal static class LitShaderSource
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -26,7 +28,7 @@ internal static class LitShaderSource
         flat out vec3 fragEmission;
         void main()
         {
-            fragColor = colDiffuse;
+            fragColor = colDiffuse * vertexColor;
             fragEmission = emission;
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));

@@ -16,6 +16,8 @@ public sealed class MeshLibrary : IDisposable
     private const int CapsuleRingsPerCap = 4;
     // The ring lies flat under a racer and is seen big; a few more slices keep it round.
     private const int RingSlices = 20;
+    // raylib binds the attribute "vertexColor" here in every shader it loads.
+    private const int VertexColorLocation = 3;
 
     private static readonly int ShapeCount = Enum.GetValues<MeshShape>().Length;
 
@@ -23,6 +25,11 @@ public sealed class MeshLibrary : IDisposable
     // Moves each generated mesh so that it is centred on the origin, whatever raylib's generator chose.
     private readonly Matrix4x4[] recentre = new Matrix4x4[ShapeCount];
     private readonly bool[] needsRecentre = new bool[ShapeCount];
+    // The shapes' vertices as well, centred, for baking into merged meshes.
+    private readonly Vector3[][] shapePositions = new Vector3[ShapeCount][];
+    private readonly Vector3[][] shapeNormals = new Vector3[ShapeCount][];
+    private readonly ushort[][] shapeIndices = new ushort[ShapeCount][];
+    private readonly List<MergedMesh> merged = new();
     private Material material;
     private readonly int viewPositionLocation;
     private readonly int lightDirectionLocation;
@@ -75,6 +82,71 @@ public sealed class MeshLibrary : IDisposable
     /// <summary>Number of triangles of a shape (to keep an eye on the per-frame load).</summary>
     public int TriangleCount(MeshShape shape) => meshes[(int)shape].TriangleCount;
 
+    /// <summary>Largest number of vertices one mesh can index.</summary>
+    public const int MaxMergedVertices = ushort.MaxValue + 1;
+
+    /// <summary>
+    /// Bakes <paramref name="parts"/> into world space as one mesh, in their order (so shapes that lie on
+    /// one another overlap as they did drawn one by one), split where a mesh would pass
+    /// <see cref="MaxMergedVertices"/>. Free it with <see cref="Unload(MergedMesh)"/>, or it goes with the library.
+    /// </summary>
+    public MergedMesh Merge(ReadOnlySpan<MergePart> parts)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        var pieces = new List<Mesh>();
+        int triangles = 0;
+        int start = 0;
+        while (start < parts.Length)
+        {
+            int vertexCount = 0, triangleCount = 0, end = start;
+            while (end < parts.Length)
+            {
+                int shape = ShapeIndex(parts[end].Shape);
+                int v = shapePositions[shape].Length;
+                if (end > start && vertexCount + v > MaxMergedVertices) break;
+                vertexCount += v;
+                triangleCount += shapeIndices[shape].Length / 3;
+                end++;
+            }
+
+            pieces.Add(Bake(parts[start..end], vertexCount, triangleCount));
+            triangles += triangleCount;
+            start = end;
+        }
+
+        var mesh = new MergedMesh(pieces.ToArray(), triangles);
+        merged.Add(mesh);
+        return mesh;
+    }
+
+    /// <summary>Draws a merged mesh: one draw call per piece, lit like the shapes it was made of.</summary>
+    public unsafe void Draw(MergedMesh mesh)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        if (mesh.Unloaded) throw new InvalidOperationException("The merged mesh has been unloaded.");
+        SetEmission(Vector3.Zero);
+        // The colours are in the vertices; the material's colour multiplies them.
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+        var pieces = mesh.Pieces;
+        for (int i = 0; i < pieces.Length; i++)
+        {
+            Raylib.DrawMesh(pieces[i], material, Matrix4x4.Identity);
+            DrawCalls++;
+        }
+    }
+
+    /// <summary>Frees a merged mesh's buffers; drawing it afterwards is an error.</summary>
+    public void Unload(MergedMesh mesh)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        if (mesh.Unloaded) return;
+        mesh.Unloaded = true;
+        merged.Remove(mesh);
+        // After the window has closed, its context took the buffers with it.
+        if (disposed || !Raylib.IsWindowReady()) return;
+        for (int i = 0; i < mesh.Pieces.Length; i++) Raylib.UnloadMesh(mesh.Pieces[i]);
+    }
+
     /// <summary>Enters 3D drawing through <paramref name="camera"/> and sets the light for the scene.</summary>
     public unsafe void BeginScene(CameraRig camera)
     {
@@ -96,6 +168,9 @@ public sealed class MeshLibrary : IDisposable
         Raylib.SetShaderValue(shader, ambientSkyLocation, &sky, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, ambientGroundLocation, &ground, ShaderUniformDataType.Vec3);
         SetEmission(Vector3.Zero);
+        // Shapes without colours of their own read this colour from the vertex stage: white leaves theirs as it is.
+        Vector4 white = Vector4.One;
+        Rlgl.SetVertexAttributeDefault(VertexColorLocation, &white, (int)ShaderAttributeDataType.Vec4, 4);
         DrawCalls = 0;
     }
 
@@ -117,12 +192,19 @@ public sealed class MeshLibrary : IDisposable
             return;
         }
 
-        disposed = true;
         // After the window has closed its context, and every GPU object with it, is already gone.
         if (!Raylib.IsWindowReady())
         {
+            disposed = true;
             return;
         }
+
+        while (merged.Count > 0)
+        {
+            Unload(merged[^1]);
+        }
+
+        disposed = true;
 
         for (int i = 0; i < meshes.Length; i++)
         {
@@ -135,11 +217,7 @@ public sealed class MeshLibrary : IDisposable
 
     private unsafe void Draw(MeshShape shape, in Matrix4x4 world, Color color, Vector3 emission)
     {
-        int index = (int)shape;
-        if ((uint)index >= (uint)meshes.Length)
-        {
-            throw new ArgumentOutOfRangeException(nameof(shape), shape, "Unknown mesh shape.");
-        }
+        int index = ShapeIndex(shape);
 
         SetEmission(emission);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
@@ -160,12 +238,93 @@ public sealed class MeshLibrary : IDisposable
         Raylib.SetShaderValue(material.Shader, emissionLocation, &emission, ShaderUniformDataType.Vec3);
     }
 
-    private void Add(MeshShape shape, Mesh mesh)
+    private int ShapeIndex(MeshShape shape)
+    {
+        int index = (int)shape;
+        if ((uint)index >= (uint)meshes.Length)
+        {
+            throw new ArgumentOutOfRangeException(nameof(shape), shape, "Unknown mesh shape.");
+        }
+
+        return index;
+    }
+
+    private unsafe void Add(MeshShape shape, Mesh mesh)
     {
         BoundingBox box = Raylib.GetMeshBoundingBox(mesh);
         Vector3 centre = (box.Min + box.Max) * 0.5f;
-        meshes[(int)shape] = mesh;
-        recentre[(int)shape] = Matrix4x4.CreateTranslation(-centre);
-        needsRecentre[(int)shape] = centre.LengthSquared() > 1e-10f;
+        int index = (int)shape;
+        meshes[index] = mesh;
+        recentre[index] = Matrix4x4.CreateTranslation(-centre);
+        needsRecentre[index] = centre.LengthSquared() > 1e-10f;
+
+        var positions = new Vector3[mesh.VertexCount];
+        var normals = new Vector3[mesh.VertexCount];
+        for (int i = 0; i < positions.Length; i++)
+        {
+            positions[i] = new Vector3(mesh.Vertices[3 * i], mesh.Vertices[3 * i + 1], mesh.Vertices[3 * i + 2]) - centre;
+            normals[i] = new Vector3(mesh.Normals[3 * i], mesh.Normals[3 * i + 1], mesh.Normals[3 * i + 2]);
+        }
+
+        var indices = new ushort[mesh.TriangleCount * 3];
+        for (int i = 0; i < indices.Length; i++)
+        {
+            indices[i] = mesh.Indices is null ? (ushort)i : mesh.Indices[i];
+        }
+
+        shapePositions[index] = positions;
+        shapeNormals[index] = normals;
+        shapeIndices[index] = indices;
+    }
+
+    private Mesh Bake(ReadOnlySpan<MergePart> parts, int vertexCount, int triangleCount)
+    {
+        var mesh = new Mesh(vertexCount, triangleCount);
+        // raylib frees these buffers itself in UnloadMesh, so they must come from its allocator.
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        Span<float> positions = mesh.VerticesAs<float>();
+        Span<float> normals = mesh.NormalsAs<float>();
+        Span<byte> colors = mesh.ColorsAs<byte>();
+        Span<ushort> indices = mesh.IndicesAs<ushort>();
+        mesh.TexCoordsAs<float>().Clear();
+        int v = 0, n = 0;
+        for (int p = 0; p < parts.Length; p++)
+        {
+            ref readonly MergePart part = ref parts[p];
+            int shape = (int)part.Shape;
+            // The same sums the shader does with the model and normal matrices of a shape drawn alone.
+            Matrix4x4 normalMatrix = Matrix4x4.Invert(part.World, out Matrix4x4 inverse) ? Matrix4x4.Transpose(inverse) : part.World;
+            Vector3[] shapeVertices = shapePositions[shape];
+            Vector3[] shapeVertexNormals = shapeNormals[shape];
+            int first = v;
+            for (int i = 0; i < shapeVertices.Length; i++, v++)
+            {
+                Vector3 position = Vector3.Transform(shapeVertices[i], part.World);
+                Vector3 normal = Vector3.TransformNormal(shapeVertexNormals[i], normalMatrix);
+                positions[3 * v] = position.X;
+                positions[3 * v + 1] = position.Y;
+                positions[3 * v + 2] = position.Z;
+                normals[3 * v] = normal.X;
+                normals[3 * v + 1] = normal.Y;
+                normals[3 * v + 2] = normal.Z;
+                colors[4 * v] = part.Color.R;
+                colors[4 * v + 1] = part.Color.G;
+                colors[4 * v + 2] = part.Color.B;
+                colors[4 * v + 3] = part.Color.A;
+            }
+
+            ushort[] shapeTriangles = shapeIndices[shape];
+            for (int i = 0; i < shapeTriangles.Length; i++)
+            {
+                indices[n++] = (ushort)(first + shapeTriangles[i]);
+            }
+        }
+
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
     }
 }

@@ -4,9 +4,15 @@ using RColor = Raylib_cs.Color;
 
 namespace GobbleDash.Desktop.Rendering;
 
-/// <summary>One mesh to draw this frame: a host shape placed by a world matrix (System.Numerics convention), with its colours.</summary>
+/// <summary>
+/// One mesh to draw this frame: a host shape placed by a world matrix (System.Numerics convention), with
+/// its colours, or a merged batch of shapes already in world space.
+/// </summary>
 internal struct DrawItem
 {
+    /// <summary>The batch drawn as one merged mesh in place of a shape, or null.</summary>
+    public StaticBatch? Batch;
+
     public HostShape Shape;
     public Matrix4x4 World;
     public RColor Color;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using GobbleDash.Desktop.Host;
+using HostShape = GobbleDash.Desktop.Host.MeshShape;
 using GobbleDash.Platform.Animation;
 using GobbleDash.Platform.Input;
 using GobbleDash.Platform.Rendering;
@@ -17,13 +19,19 @@ namespace GobbleDash.Desktop.Rendering;
 internal sealed class SceneDrawList
 {
     private static readonly RColor DefaultSurface = new(204, 204, 204, 255);
+    private static readonly RColor NoEmission = new(0, 0, 0, 255);
 
     private readonly List<OutlineSwitch> _switches = new();
     private readonly List<TrailRenderer> _trails = new();
     private readonly List<ParticleBurst> _bursts = new();
-    private DrawItem[] _opaque = new DrawItem[256];
-    private DrawItem[] _transparent = new DrawItem[64];
-    private DrawItem[] _outlines = new DrawItem[32];
+    // Sized for a large level, so that the arrays rarely have to grow in play; once grown they are kept.
+    private DrawItem[] _opaque = new DrawItem[1024];
+    private DrawItem[] _transparent = new DrawItem[128];
+    private DrawItem[] _outlines = new DrawItem[256];
+    private readonly Dictionary<StaticGeometry, StaticBatch> _batches = new();
+    private readonly List<StaticBatch> _dropped = new();
+    private StaticBatch? _collecting;
+    private int _frame;
     private ViewProjection _view;
 
     public int OpaqueCount { get; private set; }
@@ -35,6 +43,9 @@ internal sealed class SceneDrawList
 
     /// <summary>Meshes left out because they lie outside the view.</summary>
     public int CulledCount { get; private set; }
+
+    /// <summary>Static batches whose geometry has gone (its scene unloaded) since the last gather: their merged meshes can be freed.</summary>
+    public IReadOnlyList<StaticBatch> DroppedBatches => _dropped;
 
     public IReadOnlyList<TrailRenderer> Trails => _trails;
 
@@ -61,6 +72,9 @@ internal sealed class SceneDrawList
         _bursts.Clear();
         Light = null;
         TouchingRecognizer = null;
+        _dropped.Clear();
+        _collecting = null;
+        _frame++;
 
         var scenes = world.Scenes.LoadedScenes;
         var rest = new Inherited(null, 0f, false, default);
@@ -72,6 +86,7 @@ internal sealed class SceneDrawList
 
         if (!OutlineSwitch.OutlinesDrawn(_switches)) OutlineCount = 0;
         _switches.Clear();
+        DropUnseenBatches();
     }
 
     /// <summary>What an object passes to its subtree: the outline round it and the pose it is drawn in.</summary>
@@ -85,6 +100,7 @@ internal sealed class SceneDrawList
 
         var state = inherited;
         if (state.Animated && PoseMatrices.IsArm(obj.Name)) local = PoseMatrices.Arm(state.Pose, PoseMatrices.IsRightSide(obj.Name)) * local;
+        StaticBatch? batch = null;
 
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
@@ -108,7 +124,16 @@ internal sealed class SceneDrawList
                 case GestureRecognizer recognizer when recognizer.IsActiveAndEnabled && recognizer.IsTouching && TouchingRecognizer is null:
                     TouchingRecognizer = recognizer;
                     break;
+                case StaticGeometry geometry when geometry.IsActiveAndEnabled && _collecting is null:
+                    batch = BatchOf(geometry);
+                    break;
             }
+        }
+
+        if (batch is not null)
+        {
+            _collecting = batch;
+            batch.Begin();
         }
 
         var world = local * parentWorld;
@@ -130,31 +155,77 @@ internal sealed class SceneDrawList
 
         var children = t.Children;
         for (int i = 0; i < children.Count; i++) Walk(children[i].Owner, world, state);
+        if (batch is not null)
+        {
+            _collecting = null;
+            batch.End();
+            AddBatch(batch);
+        }
+    }
+
+    private StaticBatch BatchOf(StaticGeometry geometry)
+    {
+        if (!_batches.TryGetValue(geometry, out var batch))
+        {
+            batch = new StaticBatch();
+            _batches.Add(geometry, batch);
+        }
+
+        batch.LastSeen = _frame;
+        return batch;
+    }
+
+    /// <summary>A batch at rest is one merged item; one that is still changing is drawn shape by shape.</summary>
+    private void AddBatch(StaticBatch batch)
+    {
+        if (batch.Merged)
+        {
+            if (!_view.IsSphereVisible(batch.Centre, batch.Radius))
+            {
+                CulledCount++;
+                return;
+            }
+
+            Push(ref _opaque, OpaqueCount++, new DrawItem { Batch = batch, World = Matrix4x4.Identity, Color = new RColor(255, 255, 255, 255) });
+            return;
+        }
+
+        for (int i = 0; i < batch.Count; i++)
+        {
+            ref readonly var part = ref batch.Part(i);
+            var item = new DrawItem { Shape = part.Shape, World = part.World, Color = part.Color, Emission = NoEmission };
+            if (IsVisible(item.Shape, item.World, out _)) Push(ref _opaque, OpaqueCount++, item);
+        }
+    }
+
+    private void DropUnseenBatches()
+    {
+        foreach (var (geometry, batch) in _batches)
+        {
+            if (batch.LastSeen == _frame) continue;
+            _batches.Remove(geometry);
+            _dropped.Add(batch);
+        }
     }
 
     private void AddMesh(MeshRenderer mesh, in Matrix4x4 objectWorld, in Inherited state)
     {
         var shape = ShapeMap.ToHost(mesh.Shape);
         var world = ShapeMatrix(objectWorld, mesh.LocalOffset, mesh.LocalSize);
-        var axes = new Vector3(Row(world, 0), Row(world, 1) * ShapeMap.HeightOf(shape), Row(world, 2));
-        // Half the box diagonal bounds every unit shape; the capsule's extra height is in the y axis.
-        float radius = 0.5f * axes.Length();
-        if (!_view.IsSphereVisible(world.Translation, radius))
+        var material = mesh.DrawMaterial;
+        var color = material is null ? DefaultSurface : ColorBytes.From(material.GetColor(Material.BaseColor));
+        var emission = material is not null && material.HasColor(Material.EmissionColor)
+            ? ColorBytes.From(material.GetColor(Material.EmissionColor))
+            : NoEmission;
+        if (_collecting is not null && color.A == 255 && IsBlack(emission) && state.Outline is null && !state.Animated)
         {
-            CulledCount++;
+            _collecting.Add(new MergePart(shape, world, color));
             return;
         }
 
-        var material = mesh.DrawMaterial;
-        var item = new DrawItem
-        {
-            Shape = shape,
-            World = world,
-            Color = material is null ? DefaultSurface : ColorBytes.From(material.GetColor(Material.BaseColor)),
-            Emission = material is not null && material.HasColor(Material.EmissionColor)
-                ? ColorBytes.From(material.GetColor(Material.EmissionColor))
-                : new RColor(0, 0, 0, 255),
-        };
+        if (!IsVisible(shape, world, out var axes)) return;
+
+        var item = new DrawItem { Shape = shape, World = world, Color = color, Emission = emission };
         if (item.Color.A < 255) Push(ref _transparent, TransparentCount++, item);
         else Push(ref _opaque, OpaqueCount++, item);
 
@@ -169,6 +240,18 @@ internal sealed class SceneDrawList
             });
         }
     }
+
+    /// <summary>False, and counted as culled, when the placed shape lies wholly outside the view.</summary>
+    private bool IsVisible(HostShape shape, in Matrix4x4 world, out Vector3 axes)
+    {
+        axes = new Vector3(Row(world, 0), Row(world, 1) * ShapeMap.HeightOf(shape), Row(world, 2));
+        // Half the box diagonal bounds every unit shape; the capsule's extra height is in the y axis.
+        if (_view.IsSphereVisible(world.Translation, 0.5f * axes.Length())) return true;
+        CulledCount++;
+        return false;
+    }
+
+    private static bool IsBlack(RColor c) => c.R == 0 && c.G == 0 && c.B == 0;
 
     /// <summary>A renderer's unit shape placed in the world: sized and offset in its object's local space, then by the object.</summary>
     public static Matrix4x4 ShapeMatrix(in Matrix4x4 objectWorld, Vector3 localOffset, Vector3 localSize) =>

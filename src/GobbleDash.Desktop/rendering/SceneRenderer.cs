@@ -64,6 +64,7 @@ public sealed class SceneRenderer
         var view = new ViewProjection(camera, width, height);
         View = view;
         _list.Gather(world, view);
+        ReleaseDropped();
         _meshes.Lighting = LightingOf(_list.Light);
         _rig.Set(view.Position, view.Position + view.Forward, view.Up, view.FieldOfView);
         _rig.NearClip = view.NearClip;
@@ -91,7 +92,31 @@ public sealed class SceneRenderer
         DrawCalls = _meshes.DrawCalls + effectCalls;
     }
 
-    private void DrawItem(in DrawItem item) => _meshes.Draw(item.Shape, item.World, item.Color, item.Emission);
+    private void DrawItem(in DrawItem item)
+    {
+        if (item.Batch is { } batch) _meshes.Draw(MergedMeshOf(batch));
+        else _meshes.Draw(item.Shape, item.World, item.Color, item.Emission);
+    }
+
+    /// <summary>The batch's merged mesh, made anew when the batch has changed since it was made.</summary>
+    private MergedMesh MergedMeshOf(StaticBatch batch)
+    {
+        if (batch.Mesh is not null && batch.MeshVersion == batch.Version) return batch.Mesh;
+        if (batch.Mesh is not null) _meshes.Unload(batch.Mesh);
+        batch.Mesh = _meshes.Merge(batch.Parts);
+        batch.MeshVersion = batch.Version;
+        return batch.Mesh;
+    }
+
+    private void ReleaseDropped()
+    {
+        var dropped = _list.DroppedBatches;
+        for (int i = 0; i < dropped.Count; i++)
+        {
+            if (dropped[i].Mesh is { } mesh) _meshes.Unload(mesh);
+            dropped[i].Mesh = null;
+        }
+    }
 
     /// <summary>
     /// OpenGL's camera puts world +x on the left when it looks along +z; the game means it to be on the

@@ -2,6 +2,7 @@ using Game.Scripts.Content.Art;
 using Game.Scripts.Content.Levels;
 using Game.Scripts.Content.Templates;
 using Game.Scripts.Levels;
+using GobbleDash.Platform.Rendering;
 using GobbleDash.Platform.Runtime;
 
 namespace Game.Scripts.Content.Builder;
@@ -14,6 +15,7 @@ internal static class FinishBuilder
         var scene = context.Scene;
         var obj = SceneParts.Place(scene, "Finish", level, layout.Position);
         obj.Layer = GameLayers.Triggers;
+        obj.AddComponent<StaticGeometry>();
         SceneParts.Box(obj, layout.Line, trigger: true);
         RaceGates.BuildFinish(obj, layout, context.Layout.HalfWidth, context.Materials);
         SceneParts.Place(scene, Finish.DancePointName, obj.Transform, layout.DancePoint);

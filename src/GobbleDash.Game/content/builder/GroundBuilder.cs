@@ -23,6 +23,7 @@ internal static class GroundBuilder
         var layout = context.Layout;
         var geometry = context.Geometry;
         var ground = scene.CreateObject("Ground");
+        ground.AddComponent<StaticGeometry>();
         var floors = layout.Floors;
         for (int i = 0; i < floors.Count; i++)
         {

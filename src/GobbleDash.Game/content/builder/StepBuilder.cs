@@ -1,6 +1,7 @@
 using Game.Scripts.Content.Levels;
 using Game.Scripts.Levels;
 using Game.Scripts.Levels.StepBehaviour;
+using GobbleDash.Platform.Rendering;
 using GobbleDash.Platform.Runtime;
 
 namespace Game.Scripts.Content.Builder;
@@ -13,6 +14,7 @@ internal static class StepBuilder
         var scene = context.Scene;
         var obj = SceneParts.Place(scene, "Step" + layout.Index, level, layout.Origin);
         var step = obj.AddComponent<Step>();
+        obj.AddComponent<StaticGeometry>();
         var spawner = SceneParts.Place(scene, "FoodSpawner", obj.Transform, layout.Origin).AddComponent<FoodSpawner>();
         for (int i = 0; i < layout.SpawnPoints.Count; i++) spawner._spawnPoints.Add(new SpawnPoint(layout.SpawnPoints[i]));
         var lanes = new List<SubStep>(layout.Lanes.Count);
