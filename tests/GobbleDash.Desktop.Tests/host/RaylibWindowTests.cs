@@ -63,6 +63,76 @@ public sealed class RaylibWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void Shapes_merged_into_one_mesh_look_as_they_did_drawn_one_by_one_in_one_draw_call()
+    {
+        MergePart[] parts =
+        [
+            new(MeshShape.Cube, Matrix4x4.CreateScale(2f, 0.5f, 1f) * Matrix4x4.CreateRotationY(0.5f) * Matrix4x4.CreateTranslation(-1f, 0f, 1f), new Color(220, 60, 40, 255)),
+            new(MeshShape.Sphere, Matrix4x4.CreateScale(1.2f, 0.8f, 1.2f) * Matrix4x4.CreateTranslation(1f, 0.3f, 0f), new Color(60, 200, 90, 255)),
+            new(MeshShape.Plane, Matrix4x4.CreateScale(6f, 1f, 6f) * Matrix4x4.CreateTranslation(0f, -0.4f, 0f), new Color(230, 230, 210, 255)),
+            new(MeshShape.Capsule, Matrix4x4.CreateScale(0.5f) * Matrix4x4.CreateRotationZ(0.3f) * Matrix4x4.CreateTranslation(0f, 0.5f, -1f), new Color(70, 90, 220, 255)),
+        ];
+        using var window = new RaylibWindow(new WindowOptions { Width = 320, Height = 240, Uncapped = true, Audio = false, Multisample = false });
+        using var meshes = new MeshLibrary();
+        var camera = new CameraRig(new Vector3(0f, 3f, -5f), Vector3.Zero, Vector3.UnitY, 45f);
+        var merged = meshes.Merge(parts);
+
+        var alone = Picture(window, meshes, camera, "alone.png", () =>
+        {
+            foreach (var part in parts) meshes.Draw(part.Shape, part.World, part.Color);
+        });
+        Assert.Equal(parts.Length, meshes.DrawCalls);
+        var together = Picture(window, meshes, camera, "merged.png", () => meshes.Draw(merged));
+        Assert.Equal(1, meshes.DrawCalls);
+
+        Assert.True(alone.Count(v => v > 0) > alone.Length / 4, "the shapes fill a good part of the picture");
+        int differing = 0, largest = 0;
+        for (int i = 0; i < alone.Length; i++)
+        {
+            int difference = Math.Abs(alone[i] - together[i]);
+            if (difference > 0) differing++;
+            largest = Math.Max(largest, difference);
+        }
+
+        // The vertices are placed on the processor instead of the GPU: a rounding step at most, here and there.
+        Assert.True(largest <= 2 && differing < alone.Length / 200, $"{differing} channel values differ, by up to {largest}");
+        meshes.Unload(merged);
+        Assert.Throws<InvalidOperationException>(() => meshes.Draw(merged));
+    }
+
+    private byte[] Picture(RaylibWindow window, MeshLibrary meshes, CameraRig camera, string name, Action draw)
+    {
+        string path = Path.Combine(folder, name);
+        window.BeginFrame(Color.Black);
+        meshes.BeginScene(camera);
+        draw();
+        meshes.EndScene();
+        window.SaveScreenshot(path);
+        window.EndFrame();
+        Image image = Raylib.LoadImage(path);
+        try
+        {
+            var pixels = new byte[image.Width * image.Height * 3];
+            for (int y = 0, i = 0; y < image.Height; y++)
+            {
+                for (int x = 0; x < image.Width; x++)
+                {
+                    Color c = Raylib.GetImageColor(image, x, y);
+                    pixels[i++] = c.R;
+                    pixels[i++] = c.G;
+                    pixels[i++] = c.B;
+                }
+            }
+
+            return pixels;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    [WindowFact]
     public void Multisampling_smooths_edges_and_switches_while_the_window_stays_open()
     {
         using var window = new RaylibWindow(new WindowOptions { Width = 200, Height = 150, Uncapped = true, Audio = false, Multisample = false });

@@ -143,6 +143,80 @@ public sealed class SceneDrawListTests
         Assert.Null(w.Gather().Light);
     }
 
+    [Fact]
+    public void Still_static_geometry_is_one_merged_item_and_a_change_draws_it_shape_by_shape_until_it_rests_again()
+    {
+        var w = new RenderWorld();
+        var ground = w.World.CreateObject("Ground");
+        ground.AddComponent<StaticGeometry>();
+        var wall = w.Mesh("Wall", new Vector3(-2f, 0f, 0f), ground.Transform);
+        w.Mesh("Floor", new Vector3(0f, -1f, 0f), ground.Transform, MeshShape.Plane);
+        var lamp = w.Mesh("Lamp", new Vector3(2f, 0f, 0f), ground.Transform);
+        lamp.Material!.SetColor(Material.EmissionColor, new Color(1f, 1f, 0f));
+        w.Mesh("Glass", new Vector3(0f, 1f, 0f), ground.Transform).Material!.Color = new Color(1f, 1f, 1f, 0.5f);
+        var sign = w.Mesh("Sign", new Vector3(0f, 2f, 0f), ground.Transform);
+        sign.Owner.AddComponent<OutlineHighlight>().Width = 0.1f;
+
+        // While it has not rested yet every shape is drawn alone; the glowing, see-through and outlined ones always are.
+        for (int frame = 0; frame < StaticBatch.RestFramesBeforeMerge; frame++) Assert.Equal(4, w.Gather().OpaqueCount);
+        var list = w.Gather();
+        Assert.Equal(3, list.OpaqueCount);
+        var merged = list.Opaque(2).Batch;
+        Assert.NotNull(merged);
+        Assert.Equal(["Wall", "Floor"], [.. ShapesOf(merged)]);
+        Assert.Null(list.Opaque(0).Batch);
+        Assert.Equal((1, 1), (list.TransparentCount, list.OutlineCount));
+        int version = merged.Version;
+
+        wall.Transform.LocalPosition = new Vector3(-3f, 0f, 0f);
+        list = w.Gather();
+        Assert.Equal(4, list.OpaqueCount);
+        AssertNear(new Vector3(-3f, 0f, 0f), list.Opaque(2).World.Translation);
+        Assert.NotEqual(version, merged.Version);
+
+        wall.Material!.Color = new Color(1f, 0f, 0f);
+        for (int frame = 0; frame < StaticBatch.RestFramesBeforeMerge; frame++) w.Gather();
+        list = w.Gather();
+        Assert.Same(merged, list.Opaque(2).Batch);
+        Assert.Equal(new Raylib_cs.Color(255, 0, 0, 255), merged.Part(0).Color);
+
+        wall.Owner.SetActive(false);
+        Assert.Equal(1, ShapeCountAfterRest(w, merged));
+    }
+
+    [Fact]
+    public void A_static_batch_out_of_view_is_culled_and_one_whose_geometry_is_gone_is_dropped()
+    {
+        var w = new RenderWorld();
+        var scenery = w.World.CreateObject("Scenery");
+        scenery.AddComponent<StaticGeometry>();
+        w.Mesh("Tree", new Vector3(0f, 0f, 10f), scenery.Transform);
+        for (int frame = 0; frame < StaticBatch.RestFramesBeforeMerge; frame++) w.Gather();
+        var batch = w.Gather().Opaque(0).Batch;
+        Assert.NotNull(batch);
+
+        // Behind the camera.
+        scenery.Transform.Position = new Vector3(0f, 0f, -30f);
+        for (int frame = 0; frame <= StaticBatch.RestFramesBeforeMerge; frame++) w.Gather();
+        Assert.Equal((0, 1), (w.List.OpaqueCount, w.List.CulledCount));
+
+        scenery.Destroy();
+        Assert.Same(batch, Assert.Single(w.Gather().DroppedBatches));
+        Assert.Empty(w.Gather().DroppedBatches);
+    }
+
+    private static int ShapeCountAfterRest(RenderWorld w, StaticBatch batch)
+    {
+        for (int frame = 0; frame <= StaticBatch.RestFramesBeforeMerge; frame++) w.Gather();
+        Assert.True(batch.Merged);
+        return batch.Count;
+    }
+
+    private static IEnumerable<string> ShapesOf(StaticBatch batch)
+    {
+        for (int i = 0; i < batch.Count; i++) yield return batch.Part(i).Shape == GobbleDash.Desktop.Host.MeshShape.Plane ? "Floor" : "Wall";
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }
