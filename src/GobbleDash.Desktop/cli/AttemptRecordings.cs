@@ -77,6 +77,14 @@ internal sealed class AttemptRecordings
         }
     }
 
+    /// <summary>The current attempt as recorded up to now, once it has ended; null before its race line.</summary>
+    public Recording? SnapshotNow()
+    {
+        if (_recorder is null || !_recorder.IsRecording || _session.Lines.Count == 0 || _session.Ended < _session.Begun) return null;
+        var line = _session.Lines[^1];
+        return _recorder.Snapshot(WithoutWallTime(line), RaceLine.OutcomeName(line.Outcome), GameClock.SecondsToTicks(line.GameSeconds), _session.StateHashNow());
+    }
+
     /// <summary>The race line as a replay repeats it: everything but the wall-clock time.</summary>
     public static string WithoutWallTime(RaceLine line)
     {

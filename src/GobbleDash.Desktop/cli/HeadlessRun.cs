@@ -46,7 +46,7 @@ public sealed class HeadlessRun
         using (session)
         {
             session.AttemptEnded += line => _output.WriteLine(line.Format());
-            replay = ReplayHookup.Attach(session, _options, _replay, _error);
+            replay = ReplayHookup.Attach(session, _options, _levelFile, _replay, _error);
             session.Start();
             while (!session.Finished && session.Problem is null && replay.Problem is null)
             {

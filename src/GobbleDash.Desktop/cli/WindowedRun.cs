@@ -39,7 +39,7 @@ public sealed class WindowedRun
         {
             session.AttemptEnded += line => _output.WriteLine(line.Format());
             var startup = new StartupTimes();
-            replay = ReplayHookup.Attach(session, _options, _replay, _error, keepInMemory: true);
+            replay = ReplayHookup.Attach(session, _options, _levelFile, _replay, _error, keepInMemory: true);
             session.Start();
             var run = new WindowRunOptions
             {
@@ -51,18 +51,18 @@ public sealed class WindowedRun
                 Height = _options.WindowSize?.Height ?? 720,
                 FixedFrameTicks = _options.FixedFrames ? GameSession.FrameTicks : null,
                 Error = _error,
-                RecordedFrameTicks = _replay is null ? null : () => replay.NextFrameTicks,
-                BeforeFrame = session.BeforeFrame,
-                CurrentWorld = () => session.World,
+                RecordedFrameTicks = () => replay.NextFrameTicks,
+                BeforeFrame = replay.BeforeWindowFrame,
+                CurrentWorld = () => replay.ShownWorld,
                 AfterFrame = _ =>
                 {
-                    session.AfterFrame();
+                    replay.AfterWindowFrame();
                     startup.AfterFrame(session.StartScreen);
-                    replay.AfterFrame();
                     return !session.Finished && session.Problem is null && replay.Problem is null;
                 },
             };
             code = GameWindow.Run(session.World, run, out var stats);
+            replay.StopWatching();
             if (_options.Stats)
             {
                 _output.WriteLine(stats.Line(session.StateHashNow()).Format());

@@ -79,9 +79,16 @@ public sealed class AttemptRecorder : IInputSystem
     /// <summary>Ends the attempt's recording and hands it over, copied, with how the attempt ended.</summary>
     public Recording Finish(string raceLine, string outcome, long raceTicks, ulong stateHash)
     {
+        var recording = Snapshot(raceLine, outcome, raceTicks, stateHash);
+        IsRecording = false;
+        return recording;
+    }
+
+    /// <summary>A copy of the attempt recorded so far, up to and including the frame whose input phase ran last; recording goes on.</summary>
+    public Recording Snapshot(string raceLine, string outcome, long raceTicks, ulong stateHash)
+    {
         ArgumentNullException.ThrowIfNull(raceLine);
         ArgumentNullException.ThrowIfNull(outcome);
-        IsRecording = false;
         return new Recording
         {
             GameVersion = ReplayVersion.Current,

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Scripts.Levels;
+using Game.Scripts.Replays;
 using GobbleDash.Platform.Rendering;
 using GobbleDash.Platform.Runtime;
 using GobbleDash.Platform.UI;
@@ -253,6 +254,7 @@ public static class WindowKit
         set.WinOkButton.Clicked += window.OnOkButtonClick;
         texts._winTime = EndLine(scene, window.Transform, "TimeText", EndFirstLine, 40f);
         texts._winBest = EndLine(scene, window.Transform, "BestText", EndSecondLine, 34f);
+        set.WinReplayButton = WatchReplayButton(scene, window.Transform);
         set.Win = window;
     }
 
@@ -263,6 +265,7 @@ public static class WindowKit
         set.LossOkButton.Clicked += window.OnOkButtonClick;
         texts._lossReason = EndLine(scene, window.Transform, "ReasonText", EndFirstLine, 36f);
         texts._lossTime = EndLine(scene, window.Transform, "TimeText", EndSecondLine, 34f);
+        set.LossReplayButton = WatchReplayButton(scene, window.Transform);
         set.Loss = window;
     }
 
@@ -279,6 +282,16 @@ public static class WindowKit
 
     private static TextLabel EndLine(Scene scene, Transform window, string name, Vector2 offset, float size) =>
         Label(scene, name, window, Center, offset, new Vector2(1100f, size * 1.4f), "", size);
+
+    // Beside the OK button, which keeps its place and its action.
+    private static Button WatchReplayButton(Scene scene, Transform window)
+    {
+        var size = new Vector2(340f, EndButtonSize.Y);
+        var offset = EndOkOffset + new Vector2((EndButtonSize.X + size.X) * 0.5f + 30f, 0f);
+        var button = TextButton(scene, WatchReplay.ButtonName, window, BottomCenter, offset, size, WatchReplay.Caption);
+        button.Clicked += WatchReplay.Of(scene.World).OnButtonClick;
+        return button;
+    }
 
     private static void BuildFps(Scene scene, Transform parent, WindowSet set)
     {

@@ -36,6 +36,11 @@ public sealed class WindowSet
     public Button WinOkButton { get; internal set; } = null!;
     public Button LossOkButton { get; internal set; } = null!;
 
+    /// <summary>"Watch replay" on the win and loss windows.</summary>
+    public Button WinReplayButton { get; internal set; } = null!;
+
+    public Button LossReplayButton { get; internal set; } = null!;
+
     /// <summary>Every window in hierarchy order, as the adapter registers them.</summary>
     public UiWindowBase[] Windows => new UiWindowBase[] { Load, Intro, Start, Pause, Gameplay, MiniGameplay, Win, Loss, FpsWindow };
 
