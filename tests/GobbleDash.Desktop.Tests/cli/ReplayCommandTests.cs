@@ -85,15 +85,17 @@ public sealed class ReplayCommandTests : IDisposable
     }
 
     [Fact]
-    public void Several_attempts_are_written_one_numbered_file_each()
+    public void Several_attempts_are_written_one_numbered_file_each_and_a_later_one_replays_on_its_own()
     {
         string file = Path.Combine(_run.Settings, "runs.gdrec");
 
-        Assert.Equal(ExitCodes.Success, _run.Headless("--autoplay", "--level", "1", "--same-level", "--races", "2", "--seed", "5", "--record", file));
+        Assert.Equal(ExitCodes.Success, _run.Headless("--autoplay", "--level", "2", "--same-level", "--races", "3", "--seed", "5", "--record", file));
+        var recorded = _run.RacesWithoutWallTime();
 
         Assert.False(File.Exists(file));
         Assert.Equal(5, RecordingFile.Load(Path.Combine(_run.Settings, "runs-1.gdrec")).Seed);
-        Assert.Equal(6, RecordingFile.Load(Path.Combine(_run.Settings, "runs-2.gdrec")).Seed);
+        Assert.Equal(ExitCodes.Success, _run.Headless("--replay", Path.Combine(_run.Settings, "runs-3.gdrec")));
+        Assert.Equal(recorded[2], Assert.Single(_run.RacesWithoutWallTime()));
     }
 
     [Fact]

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Game.Scripts.Replays;
-using GameStatesMachine;
+using Game.Scripts.Session;
 using GobbleDash.Desktop.Cli;
-using GobbleDash.Platform.Hosting;
 using GobbleDash.Platform.Input;
 using GobbleDash.Platform.Runtime;
 using GobbleDash.Platform.UI;
@@ -23,76 +22,76 @@ public sealed class WatchReplayTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void Watch_replay_plays_the_attempt_again_in_a_world_of_its_own_and_the_next_attempt_races_its_ghost()
+    public void Watch_replay_plays_the_attempt_again_in_a_session_of_its_own_and_the_next_attempt_races_its_ghost()
     {
         var options = new GameOptions { Autoplay = true, Level = 1, SameLevel = true, Seed = 4, SettingsDir = _folder.Settings };
-        var world = RunWorld.Create(options, null, TextWriter.Null);
-        var output = new StringWriter();
-        using var tracker = new AttemptTracker(world, AttemptPlan.For(options, world, null, null), output, TextWriter.Null);
-        var hookup = ReplayHookup.Attach(world, tracker, options, null, null, TextWriter.Null, keepInMemory: true);
-        var log = new List<GobbleDash.Platform.Services.LogLine>();
-        world.Log.Capture(log);
-        tracker.Start();
-        try
+        var log = new StringWriter();
+        Assert.True(SessionSetup.TryCreate(options, null, new SessionOptions(), log, out var session));
+        var output = new List<string>();
+        using (session)
         {
-            Assert.True(RunUntil(tracker, hookup, () => tracker.Level?.Owner.Scene?.FindFirst<WinUI>(includeInactive: true) is { IsVisible: true }), "no win window");
-            var button = FindDeep(tracker, WatchReplay.ButtonName);
-            Span<Vector3> corners = stackalloc Vector3[4];
-            button.GetComponent<RectTransform>()!.GetWorldCorners(corners);
-            var centre = new Vector2((corners[0].X + corners[2].X) * 0.5f, (corners[0].Y + corners[2].Y) * 0.5f);
-            var pointer = PointerInput.Of(world);
-            pointer.Press(centre);
-            Frame(tracker, hookup);
-            pointer.Release(centre);
+            session.AttemptEnded += line => output.Add(line.Format());
+            var hookup = ReplayHookup.Attach(session, options, null, null, log, keepInMemory: true);
+            session.Start();
+            try
+            {
+                Assert.True(RunUntil(hookup, () => session.Level?.Owner.Scene?.FindFirst<WinUI>(includeInactive: true) is { IsVisible: true }), "no win window");
+                var button = FindDeep(session, WatchReplay.ButtonName);
+                Span<Vector3> corners = stackalloc Vector3[4];
+                button.GetComponent<RectTransform>()!.GetWorldCorners(corners);
+                var centre = new Vector2((corners[0].X + corners[2].X) * 0.5f, (corners[0].Y + corners[2].Y) * 0.5f);
+                var world = session.World;
+                var pointer = PointerInput.Of(world);
+                pointer.Press(centre);
+                Frame(hookup);
+                pointer.Release(centre);
 
-            Assert.True(RunUntil(tracker, hookup, () => hookup.Watching is not null), "the replay did not start");
-            var watched = hookup.Watching!;
-            int mainFrames = world.Time.FrameCount;
-            Assert.True(RunUntil(tracker, hookup, () => hookup.Watching is null), "the replay did not end");
+                Assert.True(RunUntil(hookup, () => hookup.Watching is not null), "the replay did not start");
+                var watched = hookup.Watching!;
+                int mainFrames = world.Time.FrameCount;
+                Assert.True(RunUntil(hookup, () => hookup.Watching is null), "the replay did not end");
 
-            // The replay ran in its own world: the run's world waited, and the replay repeated the attempt.
-            Assert.Equal(mainFrames, world.Time.FrameCount);
-            Assert.NotSame(world, watched.World);
-            string attempt = AttemptRecordings.WithoutWallTime(tracker.Lines[0]);
-            Assert.Equal(attempt, watched.RaceLine);
-            Assert.Contains(log, l => l.Text == "The replay ended as the attempt did: " + attempt);
-            Assert.Single(output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+                // The replay ran in a world of its own while the run's world waited, and repeated the attempt.
+                Assert.Equal(mainFrames, world.Time.FrameCount);
+                Assert.NotSame(world, watched.World);
+                string attempt = AttemptRecordings.WithoutWallTime(session.Lines[0]);
+                Assert.Equal(attempt, watched.RaceLine);
+                Assert.Contains("info: The replay ended as the attempt did: " + attempt, log.ToString());
+                Assert.Single(output);
 
-            // Then the run goes on: the next attempt at the level, with the ghost of the win just watched.
-            Assert.True(RunUntil(tracker, hookup, () => hookup.Ghost is { Running: true }), "no ghost in the next attempt");
-            Assert.Equal(2, tracker.Begun);
-            Assert.Same(world, World.CurrentOrNull);
-            Assert.True(File.Exists(Path.Combine(_folder.Settings, BestRuns.FolderName, "best-level-1" + RecordingFile.Extension)));
-        }
-        finally
-        {
-            hookup.StopWatching();
-            RunWorld.Close(world);
+                // Then the run goes on: the next attempt at the level, with the ghost of the win just watched.
+                Assert.True(RunUntil(hookup, () => hookup.Ghost is { Running: true }), "no ghost in the next attempt");
+                Assert.Equal(2, session.Begun);
+                Assert.True(File.Exists(Path.Combine(_folder.Settings, BestRuns.FolderName, "best-level-1" + RecordingFile.Extension)));
+            }
+            finally
+            {
+                hookup.StopWatching();
+            }
         }
     }
 
-    private static GobbleDash.Platform.Runtime.SceneObject FindDeep(AttemptTracker tracker, string name)
+    private static SceneObject FindDeep(GameSession session, string name)
     {
-        foreach (var root in tracker.Level!.Owner.Scene!.RootObjects)
+        foreach (var root in session.Level!.Owner.Scene!.RootObjects)
             if (root.Transform.FindDeep(name) is { } found) return found.Owner;
         throw new Xunit.Sdk.XunitException("no " + name + " in the level");
     }
 
-    private static bool RunUntil(AttemptTracker tracker, ReplayHookup hookup, Func<bool> condition)
+    private static bool RunUntil(ReplayHookup hookup, Func<bool> condition)
     {
         for (int i = 0; i < MaxFrames; i++)
         {
             if (condition()) return true;
-            Frame(tracker, hookup);
+            Frame(hookup);
         }
         return condition();
     }
 
-    private static void Frame(AttemptTracker tracker, ReplayHookup hookup)
+    private static void Frame(ReplayHookup hookup)
     {
-        var shown = hookup.Watching?.World ?? World.CurrentOrNull!;
-        shown.Loop.RunFrame(hookup.NextFrameTicks ?? HeadlessHost.FrameTicks);
-        tracker.AfterFrame();
-        hookup.AfterFrame();
+        hookup.BeforeWindowFrame();
+        hookup.ShownWorld.Loop.RunFrame(hookup.NextFrameTicks ?? GameSession.FrameTicks);
+        hookup.AfterWindowFrame();
     }
 }
