@@ -11,11 +11,14 @@ public readonly struct InputFrame
     /// <summary>The primary mouse button (or a touch) is held.</summary>
     public bool PointerDown { get; init; }
 
-    /// <summary>The primary button went down this frame.</summary>
+    /// <summary>The primary button went down since the last frame (a click quicker than a frame included).</summary>
     public bool PointerPressed { get; init; }
 
-    /// <summary>The primary button was released this frame.</summary>
+    /// <summary>The primary button was released since the last frame.</summary>
     public bool PointerReleased { get; init; }
+
+    /// <summary>Where the pointer was when the button went down, in screen pixels; meaningful with <see cref="PointerPressed"/>.</summary>
+    public Vector2 PressPosition { get; init; }
 
     /// <summary>Pointer position in screen pixels from the top-left corner.</summary>
     public Vector2 PointerPosition { get; init; }
@@ -29,9 +32,18 @@ public readonly struct InputFrame
     /// <summary>A gamepad is connected.</summary>
     public bool GamepadPresent { get; init; }
 
-    /// <summary>F11 went down this frame.</summary>
+    /// <summary>F11 went down since the last frame.</summary>
     public bool FullscreenPressed { get; init; }
 
     /// <summary>F8 (multisampling on or off) went down this frame.</summary>
     public bool MultisamplePressed { get; init; }
+
+    /// <summary>Escape went down since the last frame.</summary>
+    public bool BackPressed { get; init; }
+
+    /// <summary>F3 (the frame counter) went down since the last frame.</summary>
+    public bool FrameCounterPressed { get; init; }
+
+    /// <summary>The window has the keyboard focus.</summary>
+    public bool Focused { get; init; }
 }

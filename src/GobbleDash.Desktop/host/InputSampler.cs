@@ -11,9 +11,27 @@ public sealed class InputSampler
 
     private const int GamepadSlots = 4;
 
-    /// <summary>Samples the current frame's input (raylib polled it at the end of the previous frame).</summary>
+    private readonly InputLatch _latch = new();
+
+    /// <summary>Polls the window's input once more (while a frame waits) and keeps what the poll saw.</summary>
+    public void Poll()
+    {
+        Raylib.PollInputEvents();
+        Collect();
+    }
+
+    /// <summary>Keeps what the last poll saw; call it after every poll, the one that ends a frame included, before the next.</summary>
+    public void Collect()
+    {
+        _latch.Observe(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition());
+        // raylib empties its queue of key presses at every poll.
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) _latch.ObserveKey(key);
+    }
+
+    /// <summary>The current frame's input: the state at the last poll, with every press kept since the last frame.</summary>
     public InputFrame Sample()
     {
+        Collect();
         int gamepad = FirstGamepad();
         Vector2 stick = Vector2.Zero;
         if (gamepad >= 0)
@@ -24,11 +42,12 @@ public sealed class InputSampler
                 -Raylib.GetGamepadAxisMovement(gamepad, GamepadAxis.LeftY)));
         }
 
-        return new InputFrame
+        var frame = new InputFrame
         {
             PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left),
-            PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left),
-            PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left),
+            PointerPressed = _latch.Pressed,
+            PointerReleased = _latch.Released,
+            PressPosition = _latch.PressPosition,
             PointerPosition = Raylib.GetMousePosition(),
             KeyAxis = KeyAxis(
                 Raylib.IsKeyDown(KeyboardKey.Left) || Raylib.IsKeyDown(KeyboardKey.A),
@@ -37,9 +56,14 @@ public sealed class InputSampler
                 Raylib.IsKeyDown(KeyboardKey.Down) || Raylib.IsKeyDown(KeyboardKey.S)),
             StickAxis = stick,
             GamepadPresent = gamepad >= 0,
-            FullscreenPressed = Raylib.IsKeyPressed(KeyboardKey.F11),
-            MultisamplePressed = Raylib.IsKeyPressed(KeyboardKey.F8),
+            FullscreenPressed = _latch.KeyPressed((int)KeyboardKey.F11),
+            MultisamplePressed = _latch.KeyPressed((int)KeyboardKey.F8),
+            BackPressed = _latch.KeyPressed((int)KeyboardKey.Escape),
+            FrameCounterPressed = _latch.KeyPressed((int)KeyboardKey.F3),
+            Focused = Raylib.IsWindowFocused(),
         };
+        _latch.Clear();
+        return frame;
     }
 
     /// <summary>Combines held direction keys; opposite keys cancel and diagonals keep unit length.</summary>

@@ -50,6 +50,20 @@ internal static class IconPainter
                 Raylib.DrawLineEx(c + new Vector2(-s * 0.3f, -s * 0.2f), c + new Vector2(-s * 0.3f, s * 0.2f), s * 0.06f, tint);
                 Raylib.DrawLineEx(c + new Vector2(s * 0.3f, -s * 0.2f), c + new Vector2(s * 0.3f, s * 0.2f), s * 0.06f, tint);
                 break;
+            case PictureIcon.VibrationOff:
+                // The same phone, still, with the shaking lines gone and a cross beside it.
+                painter.FillRoundedRect(c.X - s * 0.27f, c.Y - s * 0.35f, s * 0.34f, s * 0.7f, s * 0.06f, tint);
+                Cross(c + new Vector2(s * 0.3f, 0f), s * 0.13f, s * 0.07f, tint);
+                break;
+            case PictureIcon.Restart:
+                RestartArrow(c, s, tint);
+                break;
+            case PictureIcon.Outline:
+                // A racer's head and shoulders inside a ring: the highlight drawn round a racer.
+                Raylib.DrawRing(c, s * 0.4f, s * 0.47f, 0f, 360f, 36, tint);
+                painter.FillCircle(c + new Vector2(0f, -s * 0.12f), s * 0.12f, tint);
+                Raylib.DrawCircleSector(c + new Vector2(0f, s * 0.24f), s * 0.22f, 180f, 360f, 16, tint);
+                break;
             case PictureIcon.Close:
                 Cross(c, s * 0.3f, s * 0.1f, tint);
                 break;
@@ -77,6 +91,21 @@ internal static class IconPainter
         Raylib.DrawRectangleRec(new Rectangle(r.X + pole, r.Y, r.Width - pole, r.Height * 0.65f), cloth);
         // A darker band across the middle, so a white cloth still reads as a flag.
         Raylib.DrawRectangleRec(new Rectangle(r.X + pole, r.Y + r.Height * 0.25f, r.Width - pole, r.Height * 0.15f), ColorBytes.Scale(cloth, 0.75f));
+    }
+
+    /// <summary>A clockwise arrow round most of a circle, its head at the top pointing into the gap: "once more".</summary>
+    private static void RestartArrow(Vector2 c, float s, RColor tint)
+    {
+        // raylib's angles run clockwise on screen from the right; the gap is at the top.
+        const float Start = -60f;
+        const float End = 235f;
+        float inner = s * 0.24f, outer = s * 0.34f, middle = (inner + outer) * 0.5f;
+        Raylib.DrawRing(c, inner, outer, Start, End, 32, tint);
+        float a = End * MathF.PI / 180f;
+        var radial = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        var along = new Vector2(-MathF.Sin(a), MathF.Cos(a));
+        var at = c + radial * middle;
+        Triangle(at + radial * s * 0.16f, at - radial * s * 0.16f, at + along * s * 0.2f, tint);
     }
 
     private static void Speaker(Vector2 c, float s, RColor tint)

@@ -23,10 +23,12 @@ internal sealed class PictureIcons
         if (Has(name, "pause") || Has(name, "menu")) return PictureIcon.Pause;
         if (Has(name, "sound") || Has(name, "music") || Has(name, "audio"))
             return Has(name, "off") || Has(name, "mute") ? PictureIcon.SoundOff : PictureIcon.Sound;
-        if (Has(name, "vibr")) return PictureIcon.Vibration;
-        if (Has(name, "play") || Has(name, "next") || Has(name, "arrow") || Has(name, "continue") || Has(name, "restart")) return PictureIcon.Play;
+        if (Has(name, "vibr")) return Has(name, "off") ? PictureIcon.VibrationOff : PictureIcon.Vibration;
+        if (Has(name, "restart") || Has(name, "retry")) return PictureIcon.Restart;
+        if (Has(name, "outline")) return PictureIcon.Outline;
+        if (Has(name, "play") || Has(name, "next") || Has(name, "arrow") || Has(name, "continue")) return PictureIcon.Play;
         if (Has(name, "close") || Has(name, "cross")) return PictureIcon.Close;
-        if (Has(name, "circle") || Has(name, "dot") || Has(name, "knob") || Has(name, "outline")) return PictureIcon.Circle;
+        if (Has(name, "circle") || Has(name, "dot") || Has(name, "knob")) return PictureIcon.Circle;
         return PictureIcon.Panel;
     }
 

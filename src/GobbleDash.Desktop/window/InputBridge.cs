@@ -31,10 +31,17 @@ internal sealed class InputBridge
         var screen = UiScreen.Of(world);
         screen.SetSize(viewport.UiWidth, viewport.UiHeight);
         var position = screen.FromTopLeft(viewport.ToUiTopLeft(input.PointerPosition));
+        if (input.PointerPressed && _mouseHolds && input.PointerReleased)
+        {
+            // The button came up and went down again since the last frame: the old touch ends first.
+            pointer.Release(position);
+            _mouseHolds = false;
+        }
+
         if (input.PointerPressed && !input.PointerDown)
         {
-            // A click quicker than a frame went down and up between two polls; the world still gets both.
-            pointer.Press(position);
+            // A click quicker than a frame went down and up between two frames; the world still gets both, where they happened.
+            pointer.Press(screen.FromTopLeft(viewport.ToUiTopLeft(input.PressPosition)));
             pointer.Release(position);
             _mouseHolds = false;
         }

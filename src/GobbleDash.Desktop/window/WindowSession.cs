@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using GobbleDash.Desktop.Host;
 using GobbleDash.Desktop.Rendering;
+using GobbleDash.Platform.Input;
 using GobbleDash.Platform.Runtime;
 using GobbleDash.Platform.Timing;
 using Raylib_cs;
@@ -16,6 +17,9 @@ internal sealed class WindowSession : IDisposable
     /// <summary>Real seconds given to the first frame, which has no previous frame to measure from.</summary>
     private const double FirstFrameSeconds = 1.0 / 60.0;
 
+    /// <summary>How often the input is looked at while a frame waits.</summary>
+    private const double InputPollSeconds = 0.002;
+
     private World _world;
     private readonly WindowRunOptions _options;
     private readonly RaylibWindow _window;
@@ -29,6 +33,8 @@ internal sealed class WindowSession : IDisposable
     private RumbleOutput _rumble;
     private readonly FrameStatsCollector _stats = new();
     private readonly FramePacer _pacer = new();
+    private WindowSignals _signals;
+    private bool _hadFocus;
     private readonly Action _draw;
     private UiViewport _viewport;
     private bool _frameBegun;
@@ -50,6 +56,7 @@ internal sealed class WindowSession : IDisposable
         _sound = new SoundOutput(world, window.AudioReady);
         _rumble = new RumbleOutput(world);
         _draw = DrawFrame;
+        _signals = WindowSignals.Of(world);
         if (MultisampleSetting.Stored(world.Settings) is bool multisample) window.Multisampling = multisample;
     }
 
@@ -102,7 +109,11 @@ internal sealed class WindowSession : IDisposable
             if (input.MultisamplePressed) ToggleMultisampling();
             _viewport = new UiViewport(_window.Width, _window.Height);
             long? recorded = _options.RecordedFrameTicks?.Invoke();
-            if (recorded is null) _input.Feed(_world, input, _viewport);
+            if (recorded is null)
+            {
+                _input.Feed(_world, input, _viewport);
+                ReportSignals(input);
+            }
 
             _screenshotThisFrame = _options.ScreenshotPath is not null && _options.ExitAfterFrames == _stats.Frames + 1;
             _frameBegun = false;
@@ -114,12 +125,15 @@ internal sealed class WindowSession : IDisposable
             // A frame whose drawing did not happen still has to be presented, or the window stops answering.
             if (!_frameBegun) _window.BeginFrame(SceneRenderer.NoCameraBackground);
             _window.EndFrame();
+            // Before any further poll, which would empty raylib's queue of key presses.
+            _sampler.Collect();
             long presented = Stopwatch.GetTimestamp();
             long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             _stats.Add(runEnd - runStart - _drawTicks, _drawTicks + (presented - runEnd), allocated, _scene.DrawCalls, _world.Time.FixedStepCount - fixedBefore);
 
             if (_options.AfterFrame is { } afterFrame && !afterFrame(_world)) break;
             if (_options.ExitAfterFrames is int limit && _stats.Frames >= limit) break;
+            if (_signals.QuitRequested) break;
             WaitForFrameEnd(frameStart);
         }
     }
@@ -133,6 +147,7 @@ internal sealed class WindowSession : IDisposable
         _world = world;
         _sound = new SoundOutput(world, _window.AudioReady);
         _rumble = new RumbleOutput(world);
+        _signals = WindowSignals.Of(world);
         world.Loop.Draw = _draw;
     }
 
@@ -199,10 +214,27 @@ internal sealed class WindowSession : IDisposable
         MultisampleSetting.Store(_world.Settings, _window.Multisampling);
     }
 
+    /// <summary>Waits out the frame in short slices, polling the input after each, so that no click is quicker than a look at the button.</summary>
     private void WaitForFrameEnd(long frameStart)
     {
         int target = _options.Uncapped ? 0 : (_world.Time.TargetFrameRate > 0 ? _world.Time.TargetFrameRate : GameWindow.DefaultFrameRate);
-        double remaining = _pacer.SecondsToWait(frameStart, Stopwatch.GetTimestamp(), Stopwatch.Frequency, target);
-        if (remaining > 0) Raylib.WaitTime(remaining);
+        long now = Stopwatch.GetTimestamp();
+        double remaining = _pacer.SecondsToWait(frameStart, now, Stopwatch.Frequency, target);
+        long deadline = now + (long)(remaining * Stopwatch.Frequency);
+        while (remaining > 0)
+        {
+            Raylib.WaitTime(Math.Min(remaining, InputPollSeconds));
+            _sampler.Poll();
+            remaining = (deadline - Stopwatch.GetTimestamp()) / (double)Stopwatch.Frequency;
+        }
+    }
+
+    /// <summary>The window's own keys and its focus, for the world to answer: a lost focus is reported once, when it goes.</summary>
+    private void ReportSignals(in InputFrame input)
+    {
+        if (input.BackPressed) _signals.Report(WindowSignal.Back);
+        if (input.FrameCounterPressed) _signals.Report(WindowSignal.ToggleFrameCounter);
+        if (_hadFocus && !input.Focused) _signals.Report(WindowSignal.FocusLost);
+        _hadFocus = input.Focused;
     }
 }

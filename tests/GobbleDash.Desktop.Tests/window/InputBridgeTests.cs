@@ -49,11 +49,69 @@ public sealed class InputBridgeTests
         var viewport = new UiViewport(2560, 1440);
         var onButton = new Vector2(1280f - 30f - 110f, 720f - 30f - 40f) * 2f;
 
-        bridge.Feed(demo.World, new InputFrame { PointerPressed = true, PointerReleased = true, PointerPosition = onButton }, viewport);
+        // The latch saw the button go down and up between two frames.
+        var latch = new InputLatch();
+        latch.Observe(down: true, onButton);
+        latch.Observe(down: false, onButton);
+        Assert.True(latch.Pressed && latch.Released);
+        bridge.Feed(demo.World, new InputFrame { PointerPressed = latch.Pressed, PointerReleased = latch.Released, PressPosition = latch.PressPosition, PointerPosition = onButton }, viewport);
         host.RunFrame();
 
         Assert.Equal(1, clicks);
         Assert.False(demo.Recognizer.IsTouching);
+    }
+
+    [Fact]
+    public void The_latch_keeps_every_press_and_key_seen_between_frames_until_a_frame_takes_them()
+    {
+        var latch = new InputLatch();
+        var down = new Vector2(10f, 20f);
+
+        latch.Observe(down: false, Vector2.Zero);
+        latch.Observe(down: true, down);
+        latch.Observe(down: true, new Vector2(50f, 60f));
+        latch.Observe(down: false, new Vector2(70f, 80f));
+        latch.ObserveKey(300);
+        latch.ObserveKey(-1);
+        latch.ObserveKey(InputLatch.KeyCodeLimit);
+
+        Assert.True(latch.Pressed);
+        Assert.True(latch.Released);
+        Assert.Equal(down, latch.PressPosition);
+        Assert.True(latch.KeyPressed(300));
+        Assert.False(latch.KeyPressed(301));
+
+        latch.Clear();
+        Assert.False(latch.Pressed || latch.Released || latch.KeyPressed(300));
+        // A button still held into the next frame is no new press; its release is.
+        latch.Observe(down: true, down);
+        latch.Clear();
+        latch.Observe(down: true, down);
+        Assert.False(latch.Pressed);
+        latch.Observe(down: false, down);
+        Assert.True(latch.Released);
+    }
+
+    [Fact]
+    public void A_new_press_right_after_a_release_ends_the_old_touch_first()
+    {
+        var demo = new DemoWorld(shapeCount: 0);
+        var bridge = new InputBridge();
+        var host = new HeadlessHost(demo.World);
+        var viewport = new UiViewport(1280, 720);
+        var releases = 0;
+        var pointer = GobbleDash.Platform.Input.PointerInput.Of(demo.World);
+
+        bridge.Feed(demo.World, new InputFrame { PointerDown = true, PointerPressed = true, PressPosition = new Vector2(600f, 400f), PointerPosition = new Vector2(600f, 400f) }, viewport);
+        host.RunFrame();
+        bridge.Feed(demo.World, new InputFrame { PointerDown = true, PointerPressed = true, PointerReleased = true, PressPosition = new Vector2(300f, 300f), PointerPosition = new Vector2(300f, 300f) }, viewport);
+        host.RunFrame();
+        foreach (var e in pointer.FrameEvents)
+            if (e.Kind == GobbleDash.Platform.Input.PointerEventKind.Up) releases++;
+
+        Assert.Equal(1, releases);
+        Assert.True(pointer.IsHeld);
+        Assert.Equal(new Vector2(300f, 720f - 300f), pointer.PressPosition);
     }
 
     [Theory]

@@ -18,8 +18,12 @@ internal sealed class LevelRun
 {
     private readonly float? _playerSpeed;
 
-    public LevelRun(int level, int seed, bool pilot, string? settingsFolder = null, float? playerSpeed = null)
+    private readonly bool _tap;
+
+    /// <param name="tap">Without the pilot: start the race with a tap once the start screen is ready, or stay on the start screen.</param>
+    public LevelRun(int level, int seed, bool pilot, string? settingsFolder = null, float? playerSpeed = null, bool tap = true)
     {
+        _tap = tap;
         _playerSpeed = playerSpeed;
         W = new GameTestWorld(seed, settingsFolder);
         LoadingPrefs.SetTargetLevel(level);
@@ -55,7 +59,7 @@ internal sealed class LevelRun
         {
             W.Frames(1);
             if (!Find()) continue;
-            if (!Pilot && Start is { isReady: true } && GameStatesCore.CurrentState is StartState) Start.OnTap();
+            if (!Pilot && _tap && Start is { isReady: true } && GameStatesCore.CurrentState is StartState) Start.OnTap();
             watch?.Invoke(this);
             if (done(this)) return true;
         }

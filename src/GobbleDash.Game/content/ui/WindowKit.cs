@@ -6,6 +6,7 @@ using GobbleDash.Platform.Runtime;
 using GobbleDash.Platform.UI;
 using GUIManager;
 using GUIManager.Hud;
+using GUIManager.Pause;
 using GUIManager.Windows;
 using Project.Scripts.DropMenu;
 using static Game.Scripts.Content.UiElements;
@@ -30,6 +31,7 @@ public static class WindowKit
     public const int EndSortOrder = 30;
     public const int IntroSortOrder = 40;
     public const int LoadSortOrder = 50;
+    public const int PauseOverlaySortOrder = 45;
     public const int FpsSortOrder = 100;
 
     /// <summary>Racers a level can have (the first step has at most six lanes).</summary>
@@ -51,6 +53,7 @@ public static class WindowKit
     private const float ItemSpacing = 104f;
 
     private static readonly Color Shade = new(0f, 0f, 0f, 0.55f);
+    private static readonly Color OverlayShade = new(0.02f, 0.03f, 0.08f, 0.72f);
     private static readonly Color LoadBackdrop = new(0.13f, 0.16f, 0.24f);
 
     /// <summary>
@@ -77,6 +80,7 @@ public static class WindowKit
         BuildWin(scene, parent, set, texts);
         BuildLoss(scene, parent, set, texts);
         BuildFps(scene, parent, set);
+        BuildPauseOverlay(scene, parent, set);
         set.Author();
         return set;
     }
@@ -119,9 +123,10 @@ public static class WindowKit
     {
         var window = Window<StartUI>(scene, parent, "StartUI", GameSortOrder);
         // Only labels on plates that let the pointer through: the whole screen stays free for the swipe that starts the race.
-        // In the corner the pause menu leaves free, so the banner hides none of the level's steps.
-        Plate(scene, "LevelPlate", window.Transform, TopLeft, new Vector2(Margin, -Margin), new Vector2(220f, 72f));
-        var level = Label(scene, "LevelText", window.Transform, TopLeft, new Vector2(Margin, -Margin), new Vector2(220f, 72f), "Level 1", 48f);
+        // Down the free left side, under the player's badge, so the banner hides none of the level's steps.
+        var levelAt = new Vector2(Margin, -Margin - 92f);
+        Plate(scene, "LevelPlate", window.Transform, TopLeft, levelAt, new Vector2(200f, 64f));
+        var level = Label(scene, "LevelText", window.Transform, TopLeft, levelAt, new Vector2(200f, 64f), "Level 1", 44f);
         Plate(scene, "HintPlate", window.Transform, BottomCenter, new Vector2(0f, 48f), new Vector2(420f, 64f));
         Label(scene, "Hint", window.Transform, BottomCenter, new Vector2(0f, 50f), new Vector2(800f, 60f), StartHint, 40f);
         window._levelText = level;
@@ -296,12 +301,65 @@ public static class WindowKit
     private static void BuildFps(Scene scene, Transform parent, WindowSet set)
     {
         var window = Window<FpsUI>(scene, parent, "FpsUI", FpsSortOrder);
-        Plate(scene, "FpsPlate", window.Transform, BottomLeft, new Vector2(6f, 8f), new Vector2(250f, 36f));
-        var label = Label(scene, "FpsText", window.Transform, BottomLeft, new Vector2(12f, 12f), new Vector2(360f, 28f), "", 20f);
+        // The counter has a canvas of its own inside the window, so its key hides it while the window stays shown.
+        var counter = Stretched(scene, "Counter", window.Transform);
+        var counterCanvas = counter.AddComponent<Canvas>();
+        Plate(scene, "FpsPlate", counter.Transform, BottomLeft, new Vector2(6f, 8f), new Vector2(250f, 36f));
+        var label = Label(scene, "FpsText", counter.Transform, BottomLeft, new Vector2(12f, 12f), new Vector2(360f, 28f), "", 20f);
         label.Alignment = TextAlignment.MiddleLeft;
         var fps = window.Owner.AddComponent<Fps>();
         fps._fpsText = label;
+        var toggle = window.Owner.AddComponent<FrameCounterSwitch>();
+        toggle._counter = counterCanvas;
         set.FpsWindow = window;
         set.Fps = fps;
+        set.FrameCounter = toggle;
     }
+
+    /// <summary>
+    /// The race's pause: a canvas of its own over the race, not one of the game's windows. Its backdrop is
+    /// a button that does nothing, so a press anywhere on it neither steers nor reaches the race's buttons.
+    /// </summary>
+    private static void BuildPauseOverlay(Scene scene, Transform parent, WindowSet set)
+    {
+        var obj = scene.CreateObject("PauseOverlay", parent);
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.SortOrder = PauseOverlaySortOrder;
+        canvas.Enabled = false;
+        var overlay = obj.AddComponent<PauseOverlay>();
+        overlay._canvas = canvas;
+        var t = obj.Transform;
+
+        var backdrop = Panel(scene, "Shade", t, OverlayShade);
+        backdrop.RaycastTarget = true;
+        backdrop.Owner.AddComponent<Button>();
+        Label(scene, "Title", t, Center, new Vector2(0f, 190f), new Vector2(800f, 110f), "Paused", 80f);
+        var resume = TextButton(scene, "ResumeButton", t, Center, new Vector2(0f, 75f), new Vector2(320f, 90f), "Resume");
+        resume.Clicked += overlay.Resume;
+
+        var restart = IconButton(scene, "RestartButton", t, Center, new Vector2(-130f, -50f), UiPictures.Restart);
+        restart.Clicked += overlay.Restart;
+        var sound = IconButton(scene, "SoundButton", t, Center, new Vector2(0f, -50f), UiPictures.SoundOn);
+        sound.Clicked += overlay.SwitchSound;
+        var vibration = IconButton(scene, "VibrationButton", t, Center, new Vector2(130f, -50f), UiPictures.VibrationOn);
+        vibration.Clicked += overlay.SwitchVibration;
+        Caption(scene, t, "RestartCaption", -130f, "Restart");
+        Caption(scene, t, "SoundCaption", 0f, "Sound");
+        Caption(scene, t, "VibrationCaption", 130f, "Vibration");
+        overlay._soundIcon = sound.GetComponent<Image>();
+        overlay._vibrationIcon = vibration.GetComponent<Image>();
+
+        var quit = TextButton(scene, "QuitButton", t, Center, new Vector2(0f, -215f), new Vector2(240f, 76f), "Quit");
+        quit.Clicked += overlay.Quit;
+
+        set.PauseOverlay = overlay;
+        set.ResumeButton = resume;
+        set.PauseRestartButton = restart;
+        set.PauseSoundButton = sound;
+        set.PauseVibrationButton = vibration;
+        set.QuitButton = quit;
+    }
+
+    private static void Caption(Scene scene, Transform parent, string name, float x, string text) =>
+        Label(scene, name, parent, Center, new Vector2(x, -112f), new Vector2(126f, 30f), text, 22f);
 }

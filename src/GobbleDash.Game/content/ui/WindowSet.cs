@@ -1,6 +1,7 @@
 using GobbleDash.Platform.UI;
 using GUIManager;
 using GUIManager.Hud;
+using GUIManager.Pause;
 using GUIManager.Windows;
 using Project.Scripts.DropMenu;
 
@@ -26,6 +27,13 @@ public sealed class WindowSet
     public Fps Fps { get; internal set; } = null!;
     public RaceHud Hud { get; internal set; } = null!;
     public EndScreenTexts EndTexts { get; internal set; } = null!;
+    public FrameCounterSwitch FrameCounter { get; internal set; } = null!;
+    public PauseOverlay PauseOverlay { get; internal set; } = null!;
+    public Button ResumeButton { get; internal set; } = null!;
+    public Button PauseRestartButton { get; internal set; } = null!;
+    public Button PauseSoundButton { get; internal set; } = null!;
+    public Button PauseVibrationButton { get; internal set; } = null!;
+    public Button QuitButton { get; internal set; } = null!;
     public TextLabel LevelLabel { get; internal set; } = null!;
     public DropMenu Menu { get; internal set; } = null!;
     public Button MenuButton { get; internal set; } = null!;
