@@ -14,6 +14,12 @@ internal static class RunVerdict
             return ExitCodes.Failure;
         }
 
+        if (session.BuildFailure is string failure)
+        {
+            error.WriteLine("error: " + failure);
+            return ExitCodes.Failure;
+        }
+
         if (session.UnexpectedErrors > 0)
         {
             error.WriteLine(string.Format(CultureInfo.InvariantCulture, "error: the run logged {0} unexpected error line(s).", session.UnexpectedErrors));

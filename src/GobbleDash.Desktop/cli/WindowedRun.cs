@@ -30,7 +30,7 @@ public sealed class WindowedRun
 
     public int Execute()
     {
-        var mode = new SessionOptions { Races = _options.Races, MaxGameSeconds = _options.MaxGameSeconds };
+        var mode = new SessionOptions { Races = _options.Races, MaxGameSeconds = _options.MaxGameSeconds, ShowBuildFailure = true };
         if (!SessionSetup.TryCreate(_options, _levelFile, mode, _error, out var session)) return ExitCodes.Failure;
 
         int code;

@@ -165,7 +165,7 @@ internal sealed class WindowSession : IDisposable
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             // One line for a failure that would otherwise repeat every frame; the total is reported at the end.
-            if (_drawFailures++ == 0) _world.Log.Error($"Drawing failed: {ex.GetType().Name}: {ex.Message}");
+            if (_drawFailures++ == 0) _world.Log.Error($"Drawing failed: {ex.GetType().Name}: {ex.Message}{Environment.NewLine}{ex}");
         }
         finally
         {

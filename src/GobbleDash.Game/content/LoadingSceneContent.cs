@@ -20,12 +20,24 @@ public static class LoadingSceneContent
     {
         ArgumentNullException.ThrowIfNull(scene);
         scene.CreateObject(GameScenes.EntryScene).AddComponent<LoadingScene>();
+        Screen(scene, Caption, 36f);
+    }
 
+    /// <summary>The loading screen with <paramref name="problem"/> in place of its caption, and no level loading beside it.</summary>
+    public static void BuildProblem(Scene scene, string problem)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(problem);
+        Screen(scene, problem, 28f);
+    }
+
+    private static void Screen(Scene scene, string caption, float captionSize)
+    {
         var screen = scene.CreateObject("LoadingScreen");
         // Under the level's own load window, which takes over as soon as the level scene exists.
         screen.AddComponent<Canvas>().SortOrder = -10;
         UiElements.Panel(scene, "Backdrop", screen.Transform, Backdrop);
         UiElements.Label(scene, "Title", screen.Transform, UiElements.Center, new(0f, 60f), new(900f, 120f), Title, 96f);
-        UiElements.Label(scene, "Caption", screen.Transform, UiElements.Center, new(0f, -60f), new(600f, 60f), Caption, 36f);
+        UiElements.Label(scene, "Caption", screen.Transform, UiElements.Center, new(0f, -60f), new(1100f, 60f), caption, captionSize);
     }
 }

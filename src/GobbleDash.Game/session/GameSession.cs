@@ -104,6 +104,9 @@ public sealed class GameSession : IDisposable
         Racing,
         Ended,
         Done,
+
+        // A scene could not be built; the loading screen says why and nothing more is played.
+        Failed,
     }
 
     /// <summary>The world of the current attempt; a new attempt brings a new one.</summary>
@@ -152,6 +155,9 @@ public sealed class GameSession : IDisposable
 
     /// <summary>Why the run cannot go on, or null.</summary>
     public string? Problem { get; private set; }
+
+    /// <summary>The scene that could not be built and why, shown on the loading screen (see <see cref="SessionOptions.ShowBuildFailure"/>), or null.</summary>
+    public string? BuildFailure { get; private set; }
 
     /// <summary>The current attempt's start state once its level is built: one swipe after it is ready starts the race.</summary>
     public StartState? StartScreen { get; private set; }
@@ -251,7 +257,23 @@ public sealed class GameSession : IDisposable
         GameScenes.Register(world, _options.Levels);
         // Wrapping the loading scene's factory is what lets an attempt begin before any of it runs.
         world.Scenes.Register(GameScenes.EntryScene, BuildEntryScene);
+        world.Scenes.BuildFailed += OnBuildFailed;
         if (_options.Autoplay) SwipePilot.Enable(world, _options.Pilot);
+    }
+
+    private void OnBuildFailed(string scene, Exception error)
+    {
+        string text = string.Format(CultureInfo.InvariantCulture, "the scene '{0}' could not be built: {1}: {2}", scene, error.GetType().Name, error.Message);
+        // The loading screen itself cannot show anything, and a player's window then has nothing to go back to.
+        if (!_options.ShowBuildFailure || scene == GameScenes.EntryScene)
+        {
+            Problem ??= text;
+            return;
+        }
+        if (BuildFailure is not null) return;
+        BuildFailure = text;
+        _phase = Phase.Failed;
+        World.Scenes.LoadSceneAsync(GameScenes.EntryScene, SceneLoadMode.Single);
     }
 
     private void BeginWorld()
@@ -291,6 +313,11 @@ public sealed class GameSession : IDisposable
 
     private void BuildEntryScene(Scene scene)
     {
+        if (_phase == Phase.Failed)
+        {
+            LoadingSceneContent.BuildProblem(scene, BuildFailure!);
+            return;
+        }
         if (_phase == Phase.Done) return;
         if (_phase == Phase.Ended && ReferenceEquals(_attemptWorld, World) && _lines.Count > 0) AttemptLeft?.Invoke(_lines[^1], _endHash);
         if (_phase is Phase.Ended && _options.Races is int races && Ended >= races)

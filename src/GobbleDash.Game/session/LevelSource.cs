@@ -9,7 +9,7 @@ public abstract class LevelSource
 {
     public const string FileLabel = "file";
 
-    private protected LevelSource()
+    protected LevelSource()
     {
     }
 

@@ -41,6 +41,12 @@ public sealed record SessionOptions
     /// <summary>How well the pilot plays; none for the expert.</summary>
     public PilotSkill? Pilot { get; init; }
 
+    /// <summary>
+    /// A scene that cannot be built sends the game back to the loading screen, which shows why (the window);
+    /// otherwise it ends the session with a <see cref="GameSession.Problem"/>.
+    /// </summary>
+    public bool ShowBuildFailure { get; init; }
+
     /// <summary>What feeds each world's input before its frames, besides a person and the pilot.</summary>
     public ISessionInput? Input { get; init; }
 }

@@ -43,6 +43,9 @@ public sealed class SceneManager
 
     public bool HasPendingOperations => _pending.Count > 0;
 
+    /// <summary>A scene's factory threw: the scene's name and the exception. The scene was not loaded.</summary>
+    public event Action<string, Exception>? BuildFailed;
+
     /// <summary>
     /// Starts loading a scene; it is built at the start of the next frame. A single-mode load of a scene
     /// that is already on its way in single mode returns that same operation.
@@ -91,6 +94,7 @@ public sealed class SceneManager
     {
         var op = new SceneOperation(name, false);
         Execute(op, mode);
+        if (op.Error is not null) throw new InvalidOperationException($"Scene '{name}' could not be built: {op.Error.Message}", op.Error);
         return op.Scene ?? throw new InvalidOperationException($"Scene '{name}' is not registered.");
     }
 
@@ -128,25 +132,47 @@ public sealed class SceneManager
 
         var created = new Scene(_world, op.SceneName) { IsLoaded = true, IsBuilding = true };
         _loaded.Add(created);
+        var previousActive = _active;
         if (mode == SceneLoadMode.Single || ActiveScene is null) _active = created;
         var previousBuild = _world.BuildingScene;
         _world.BuildingScene = created;
+        Exception? failure = null;
         try
         {
             factory(created);
         }
         catch (Exception ex)
         {
-            _world.ReportException($"building scene '{op.SceneName}'", ex);
+            failure = ex;
         }
         finally
         {
             _world.BuildingScene = previousBuild;
             created.IsBuilding = false;
         }
+
+        if (failure is not null)
+        {
+            // A scene is built whole or not at all: nothing of a half-built one ever comes to life.
+            Discard(created, previousActive);
+            _world.ReportException($"building scene '{op.SceneName}', which is not loaded", failure);
+            op.Error = failure;
+            op.Complete();
+            BuildFailed?.Invoke(op.SceneName, failure);
+            return;
+        }
+
         _world.BringToLife(created.RootObjects);
         op.Scene = created;
         op.Complete();
+    }
+
+    private void Discard(Scene scene, Scene? previousActive)
+    {
+        scene.DestroyAll();
+        scene.IsLoaded = false;
+        _loaded.Remove(scene);
+        if (ReferenceEquals(_active, scene)) _active = previousActive is { IsLoaded: true } ? previousActive : null;
     }
 
     private void Unload(Scene scene)

@@ -18,6 +18,9 @@ public sealed class SceneOperation
     /// <summary>The scene loaded (none for an unload or a failed load).</summary>
     public Scene? Scene { get; internal set; }
 
+    /// <summary>What the scene's factory threw, for a load that failed so; the scene was not loaded.</summary>
+    public Exception? Error { get; internal set; }
+
     /// <summary>Raised once when the operation has completed; a listener added after that is called at once.</summary>
     public event Action<SceneOperation>? Completed
     {

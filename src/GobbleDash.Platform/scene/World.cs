@@ -359,13 +359,30 @@ public sealed class World
 
     private static string Describe(Component c, string what) => $"{what} callback of {c.GetType().Name} on '{c.Owner.Name}'";
 
-    /// <summary>An exception stops only the callback or routine that raised it: it becomes an error line.</summary>
+    /// <summary>
+    /// An exception stops only the callback or routine that raised it. The first one of its type at a place
+    /// becomes an error line with the whole exception (type, message, stack); the same one there again is
+    /// only counted, and the count is logged at 10, 100, 1000, ... so a fault that repeats every frame
+    /// neither hides its cause nor floods the log.
+    /// </summary>
     internal void ReportException(string where, Exception ex)
     {
-        Log.Error($"{ex.GetType().Name} in {where}: {ex.Message}");
         ExceptionCount++;
         LastException = ex;
+        string place = where + "\n" + ex.GetType().FullName;
+        int seen = _exceptionPlaces.GetValueOrDefault(place) + 1;
+        _exceptionPlaces[place] = seen;
+        if (seen == 1) Log.Error($"{ex.GetType().Name} in {where}: {ex.Message}{Environment.NewLine}{ex}");
+        else if (IsPowerOfTen(seen)) Log.Error($"{ex.GetType().Name} in {where} again: {seen} times so far.");
     }
+
+    private static bool IsPowerOfTen(int n)
+    {
+        while (n >= 10 && n % 10 == 0) n /= 10;
+        return n == 1;
+    }
+
+    private readonly Dictionary<string, int> _exceptionPlaces = new(StringComparer.Ordinal);
 
     /// <summary>Exceptions caught in callbacks and routines so far.</summary>
     public int ExceptionCount { get; private set; }

@@ -80,15 +80,26 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void A_callback_that_throws_is_logged_and_the_frame_goes_on()
+    public void A_callback_that_throws_is_logged_whole_at_its_first_time_then_counted_and_the_frame_goes_on()
     {
         var w = new TestWorld();
         Probe.Log = new();
         w.Create("bad").AddComponent<Thrower>();
+        w.Create("other").AddComponent<Thrower>();
         w.Create("good").AddComponent<Probe>().Id = "good";
-        w.Frames(2);
-        Assert.Equal(2, Probe.Log.Count(l => l == "frame good"));
-        Assert.Equal(2, w.Lines.Count(l => l.Level == Services.LogLevel.Error));
+
+        w.Frames(100);
+
+        Assert.Equal(100, Probe.Log.Count(l => l == "frame good"));
+        Assert.Equal(200, w.World.ExceptionCount);
+        var errors = w.Lines.Where(l => l.Level == Services.LogLevel.Error).Select(l => l.Text).ToList();
+        Assert.Equal(6, errors.Count);
+        // The first of each place carries the message and the stack that says where it came from.
+        Assert.StartsWith("InvalidOperationException in frame callback of Thrower on 'bad': broken", errors[0]);
+        Assert.Contains(nameof(Thrower.OnFrame), errors[0]);
+        Assert.StartsWith("InvalidOperationException in frame callback of Thrower on 'other': broken", errors[1]);
+        Assert.Equal("InvalidOperationException in frame callback of Thrower on 'bad' again: 10 times so far.", errors[2]);
+        Assert.Equal("InvalidOperationException in frame callback of Thrower on 'other' again: 100 times so far.", errors[5]);
     }
 
     private sealed class Thrower : Component, IFrameUpdate

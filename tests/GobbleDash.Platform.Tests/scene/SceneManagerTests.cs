@@ -69,4 +69,46 @@ public class SceneManagerTests
         Assert.True(keep.Exists);
         Assert.Equal(SceneManager.KeptSceneName, keep.Scene!.Name);
     }
+
+    [Fact]
+    public void A_scene_whose_factory_throws_is_not_loaded_and_nothing_of_it_comes_to_life()
+    {
+        var builds = new Dictionary<string, int>();
+        var world = WorldWithScenes(builds);
+        var lines = new List<GobbleDash.Platform.Services.LogLine>();
+        world.Log.Capture(lines);
+        var failures = new List<string>();
+        world.Scenes.BuildFailed += (name, _) => failures.Add(name);
+        world.Scenes.Register("Broken", scene =>
+        {
+            scene.CreateObject("half").AddComponent<Witness>();
+            throw new InvalidOperationException("no floor");
+        });
+        world.Scenes.LoadSceneAsync("A");
+        world.Loop.RunFrame(1 / 60.0);
+
+        var broken = world.Scenes.LoadSceneAsync("Broken", SceneLoadMode.Additive);
+        world.Loop.RunFrame(1 / 60.0);
+
+        Assert.True(broken.IsDone);
+        Assert.Null(broken.Scene);
+        Assert.Equal("no floor", broken.Error?.Message);
+        Assert.Null(world.Scenes.GetSceneByName("Broken"));
+        Assert.Equal("A", world.Scenes.ActiveScene?.Name);
+        Assert.Equal(0, Witness.Lives);
+        Assert.Equal(["Broken"], failures);
+        var error = Assert.Single(lines, l => l.Level == GobbleDash.Platform.Services.LogLevel.Error);
+        Assert.StartsWith("InvalidOperationException in building scene 'Broken', which is not loaded: no floor", error.Text);
+        Assert.Throws<InvalidOperationException>(() => world.Scenes.LoadSceneNow("Broken", SceneLoadMode.Additive));
+        Assert.Equal(0, Witness.Lives);
+    }
+
+    private sealed class Witness : Component
+    {
+        [ThreadStatic] public static int Lives;
+
+        protected override void OnCreated() => Lives++;
+
+        protected override void OnEnabled() => Lives++;
+    }
 }

@@ -1,0 +1,57 @@
+using Game.Scripts.Content;
+using Game.Scripts.Levels;
+using Game.Scripts.Session;
+using GameStatesMachine;
+using GobbleDash.Platform.Runtime;
+using GobbleDash.Platform.Services;
+using GobbleDash.Platform.UI;
+
+namespace GobbleDash.Game.Tests.Session;
+
+public sealed class GameSessionTests
+{
+    private const int MaxFrames = 120;
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_level_that_cannot_be_built_ends_the_run_or_shows_why_on_the_loading_screen(bool showFailure)
+    {
+        var lines = new List<LogLine>();
+        var log = new ConsoleLog();
+        log.Capture(lines);
+        using var session = new GameSession(new SessionOptions { Seed = 1, StartLevel = 2, Levels = new BrokenLevels(), ShowBuildFailure = showFailure, Log = log });
+
+        for (int i = 0; i < MaxFrames && session.Problem is null && session.BuildFailure is null; i++) session.RunFrame();
+        for (int i = 0; i < 30; i++) session.RunFrame();
+
+        const string why = "the scene 'Level2' could not be built: InvalidOperationException: no floor here";
+        Assert.Equal(showFailure ? null : why, session.Problem);
+        Assert.Equal(showFailure ? why : null, session.BuildFailure);
+        Assert.Empty(session.Lines);
+        Assert.False(session.Finished);
+        Assert.Equal(1, session.Begun);
+        var scenes = session.World.Scenes.LoadedScenes;
+        Assert.DoesNotContain(scenes, s => s.Name == "Level2" || s.FindFirst<LevelAdapter>(includeInactive: true) is not null);
+        var error = Assert.Single(lines, l => l.Level == LogLevel.Error);
+        Assert.Contains(nameof(BrokenLevels), error.Text);
+        if (!showFailure) return;
+        // Back at the loading screen, which says why and loads nothing more.
+        var entry = session.World.Scenes.GetSceneByName(GameScenes.EntryScene);
+        Assert.NotNull(entry);
+        Assert.Null(entry.FindFirst<LoadingScene>(includeInactive: true));
+        Assert.Contains(entry.FindAll<TextLabel>(), label => label.Text == why);
+    }
+
+    /// <summary>Every level's factory makes an object, then fails.</summary>
+    private sealed class BrokenLevels : LevelSource
+    {
+        public override string? Label => null;
+
+        public override Action<Scene> SceneFor(int level) => static scene =>
+        {
+            scene.CreateObject("Half a level");
+            throw new InvalidOperationException("no floor here");
+        };
+    }
+}
