@@ -77,7 +77,7 @@ internal sealed class SceneDrawList
         _frame++;
 
         var scenes = world.Scenes.LoadedScenes;
-        var rest = new Inherited(null, 0f, false, default);
+        var rest = new Inherited(null, 0f, false, default, false, 1f);
         for (int s = 0; s < scenes.Count; s++)
         {
             var roots = scenes[s].RootObjects;
@@ -89,8 +89,11 @@ internal sealed class SceneDrawList
         DropUnseenBatches();
     }
 
-    /// <summary>What an object passes to its subtree: the outline round it and the pose it is drawn in.</summary>
-    private readonly record struct Inherited(OutlineHighlight? Outline, float OutlineWidth, bool Animated, AnimationPose Pose);
+    /// <summary>
+    /// What an object passes to its subtree: the outline round it, the pose it is drawn in, and how see-through
+    /// a fade group below a camera has made it (a subtree that can fade is never merged into static geometry).
+    /// </summary>
+    private readonly record struct Inherited(OutlineHighlight? Outline, float OutlineWidth, bool Animated, AnimationPose Pose, bool Fades, float Opacity);
 
     private void Walk(SceneObject obj, in Matrix4x4 parentWorld, in Inherited inherited)
     {
@@ -114,6 +117,9 @@ internal sealed class SceneDrawList
                     break;
                 case OutlineHighlight outline when outline.IsActiveAndEnabled && outline.Width > 0f && outline.Color.A > 0f:
                     state = state with { Outline = outline, OutlineWidth = outline.Width };
+                    break;
+                case FadeGroup fade when fade.IsActiveAndEnabled:
+                    state = state with { Fades = true, Opacity = state.Opacity * fade.Opacity };
                     break;
                 case OutlineSwitch outlineSwitch:
                     _switches.Add(outlineSwitch);
@@ -217,7 +223,8 @@ internal sealed class SceneDrawList
         var emission = material is not null && material.HasColor(Material.EmissionColor)
             ? ColorBytes.From(material.GetColor(Material.EmissionColor))
             : NoEmission;
-        if (_collecting is not null && color.A == 255 && IsBlack(emission) && state.Outline is null && !state.Animated)
+        if (state.Opacity < 1f) color.A = (byte)(color.A * state.Opacity);
+        if (_collecting is not null && color.A == 255 && IsBlack(emission) && state.Outline is null && !state.Animated && !state.Fades)
         {
             _collecting.Add(new MergePart(shape, world, color));
             return;
@@ -229,7 +236,7 @@ internal sealed class SceneDrawList
         if (item.Color.A < 255) Push(ref _transparent, TransparentCount++, item);
         else Push(ref _opaque, OpaqueCount++, item);
 
-        if (state.Outline is not null)
+        if (state.Outline is not null && state.Opacity >= 1f)
         {
             Push(ref _outlines, OutlineCount++, new DrawItem
             {

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using GobbleDash.Desktop.Host;
 using GobbleDash.Desktop.Rendering;
 using GobbleDash.Platform.Input;
+using GobbleDash.Platform.Rendering;
 using GobbleDash.Platform.Runtime;
 using GobbleDash.Platform.Timing;
 using Raylib_cs;
@@ -108,6 +109,8 @@ internal sealed class WindowSession : IDisposable
             _window.HandleHotkeys(input);
             if (input.MultisamplePressed) ToggleMultisampling();
             _viewport = new UiViewport(_window.Width, _window.Height);
+            // Before the frame runs, so the shots frame this window's picture in their late callbacks.
+            if (_viewport.IsValid) CameraSystem.Of(_world).ScreenAspect = _viewport.PixelWidth / (float)_viewport.PixelHeight;
             long? recorded = _options.RecordedFrameTicks?.Invoke();
             if (recorded is null)
             {

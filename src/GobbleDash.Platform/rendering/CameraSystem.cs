@@ -24,6 +24,9 @@ public sealed class CameraSystem
     private CameraView _from;
     private long _blendStartTicks;
     private long _blendTicks;
+    private float _screenAspect = DefaultAspect;
+
+    public const float DefaultAspect = 16f / 9f;
 
     private CameraSystem(World world) => _world = world;
 
@@ -37,6 +40,19 @@ public sealed class CameraSystem
             for (int i = 0; i < _cameras.Count; i++)
                 if (_cameras[i].IsMain) return _cameras[i];
             return null;
+        }
+    }
+
+    /// <summary>
+    /// Width over height of the picture the host draws (16:9 until a host says otherwise), so a shot can
+    /// widen its frame for a narrow or tall window. Headless runs keep the default.
+    /// </summary>
+    public float ScreenAspect
+    {
+        get => _screenAspect;
+        set
+        {
+            if (value > 0f && float.IsFinite(value)) _screenAspect = value;
         }
     }
 

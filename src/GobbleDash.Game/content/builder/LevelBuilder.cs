@@ -41,7 +41,7 @@ public static class LevelBuilder
         for (int i = 0; i < context.Layout.Gates.Count; i++) GateBuilder.Build(context, root.Transform, context.Layout.Gates[i], i);
         var racers = BuildRacers(context);
         var level = new BuiltLevel(root, adapter, context.Geometry, steps, racers, finish);
-        CameraBuilder.Build(context, level.Player.Transform);
+        CameraBuilder.Build(context, level.Player, racers);
         LevelAssembly.Run(scene, adapter);
         return level;
     }

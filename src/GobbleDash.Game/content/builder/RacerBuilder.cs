@@ -93,10 +93,8 @@ internal static class RacerBuilder
         obj.Transform.LocalPosition = new Vector3(0f, 3f, -6f);
         var camera = obj.AddComponent<VirtualCamera>();
         camera.Priority = 20;
-        camera.Follow = root.Transform;
-        camera.FollowOffset = new Vector3(0f, 3f, -6f);
-        camera.LookAt = root.Transform;
-        camera.LookAtOffset = new Vector3(0f, 1f, 0f);
+        // Its own transform is the shot: the level's camera set-up places it clear of walls and heads while it is on.
+        obj.Transform.LookAt(root.Transform.Position + new Vector3(0f, 1f, 0f));
         camera.Enabled = false;
         return camera;
     }

@@ -19,17 +19,17 @@ internal static class RacerMarkBuilder
 
     public const float LabelHeight = 2.65f;
     public const float LabelScale = 0.01f;
-    public const float LabelFontSize = 30f;
+    public const float LabelFontSize = 36f;
     public const float MarkerRingDiameter = 1.5f;
-    public const float ChevronHeight = 3.3f;
+    public const float ChevronHeight = 3.4f;
 
     private static readonly Color Plate = new(0.07f, 0.08f, 0.12f, 0.8f);
     private static readonly Color Rim = new(0f, 0f, 0f, 0.9f);
-    private static readonly Vector2 FlagSize = new(42f, 30f);
+    private static readonly Vector2 FlagSize = new(46f, 32f);
     private const float Padding = 10f;
-    private const float RivalPlateWidth = 250f;
-    private const float PlayerPlateWidth = 135f;
-    private const float PlateHeight = 48f;
+    private const float RivalPlateWidth = 290f;
+    private const float PlayerPlateWidth = 155f;
+    private const float PlateHeight = 54f;
 
     /// <summary>
     /// The label floats over the racer in the scene; its canvas starts off and the race switches it on. The

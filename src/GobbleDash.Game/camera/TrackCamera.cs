@@ -1,0 +1,71 @@
+using System.Numerics;
+using Game.Scripts.PickingObjects;
+using GobbleDash.Platform.Rendering;
+using GobbleDash.Platform.Runtime;
+
+namespace Game.Scripts.Cameras;
+
+/// <summary>
+/// Drives the shot that follows the player through the race: every late frame it asks the level's
+/// <see cref="TrackFraming"/> for the shot of the moment (inside the walls, above the floor, looking up the
+/// race toward the lane's next head or its doors, wide enough for the window), eases its own transform
+/// toward it on real time, and fades whatever stands between the shot and the player. It only reads the race.
+/// </summary>
+public sealed class TrackCamera : Component, ILateFrame
+{
+    /// <summary>How quickly the shot catches up with where it should be, per real second.</summary>
+    public const float FollowRate = 5f;
+
+    /// <summary>A jump farther than this (a racer put back at its lane's entrance) is taken at once.</summary>
+    public const float CutDistance = 30f;
+
+    internal TrackFraming? _framing;
+    internal Subject? _player;
+    internal VirtualCamera? _shot;
+    internal OccluderFade? _occluders;
+    private bool _placed;
+    private Vector3 _position;
+    private Vector3 _target;
+
+    /// <summary>The shot as eased so far (what the camera shows while this shot has the view).</summary>
+    public CameraShot Current => new(_position, _target, _shot?.FieldOfView ?? TrackFraming.BaseFieldOfView);
+
+    public void OnLateFrame()
+    {
+        var player = _player;
+        var framing = _framing;
+        if (player is null || framing is null || !player.Exists) return;
+
+        var wanted = framing.Follow(player.Transform.Position, Goal(player), CameraSystem.Of(World).ScreenAspect);
+        float dt = World.Time.UnscaledDeltaTime;
+        if (!_placed || Vector3.Distance(_position, wanted.Position) > CutDistance)
+        {
+            _placed = true;
+            _position = wanted.Position;
+            _target = wanted.Target;
+        }
+        else
+        {
+            float k = 1f - MathF.Exp(-FollowRate * dt);
+            _position = Vector3.Lerp(_position, wanted.Position, k);
+            _target = Vector3.Lerp(_target, wanted.Target, k);
+        }
+
+        Transform.Position = _position;
+        Transform.Rotation = Rotations.LookRotation(_target - _position);
+        if (_shot is not null) _shot.FieldOfView = wanted.FieldOfView;
+        _occluders?.Update(_position, player.Transform.Position + new Vector3(0f, OccluderFade.ChestHeight, 0f), dt);
+    }
+
+    /// <summary>The head the player feeds next, or its lane's doors once every head is full; null outside a lane.</summary>
+    internal static Vector3? Goal(Subject player)
+    {
+        var lane = player.CurrentSubStep;
+        if (lane is null) return null;
+        var task = lane.Current;
+        if (task is not null && !task.IsComplete()) return task.GetPosition();
+        var doors = lane.endDoors;
+        if (doors is { Length: > 0 } && doors[0] is { } door && door.Exists) return door.Transform.Position;
+        return task?.GetPosition();
+    }
+}
