@@ -31,7 +31,7 @@ internal static class ObjectCopier
     [ThreadStatic] private static Dictionary<object, object>? _visited;
     [ThreadStatic] private static List<(Component original, Component copy)>? _copies;
 
-    public static SceneObject Copy(World world, SceneObject original, Transform? parent)
+    public static SceneObject Copy(World world, SceneObject original)
     {
         var map = _map ??= new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var visited = _visited ??= new Dictionary<object, object>(ReferenceEqualityComparer.Instance);

@@ -125,24 +125,6 @@ public sealed class SceneObject
 
     public override string ToString() => $"SceneObject({Name})";
 
-    // ---- creation -----------------------------------------------------------------------------
-
-    /// <summary>Creates an object under <paramref name="parent"/>, or at the root of the active scene.</summary>
-    public static SceneObject Create(string name, Transform? parent = null) => World.Current.CreateObject(name, parent);
-
-    /// <summary>Copies an object tree (see <see cref="World.Instantiate(SceneObject, Transform?)"/>).</summary>
-    public static SceneObject Instantiate(SceneObject original, Transform? parent = null) => World.Current.Instantiate(original, parent);
-
-    public static SceneObject Instantiate(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
-        => World.Current.Instantiate(original, position, rotation, parent);
-
-    public static T Instantiate<T>(T original, Transform? parent = null) where T : Component => World.Current.Instantiate(original, parent);
-
-    public static T Instantiate<T>(T original, Vector3 position, Quaternion rotation, Transform? parent = null) where T : Component
-        => World.Current.Instantiate(original, position, rotation, parent);
-
-    public static void Destroy(SceneObject? obj) => obj?.Destroy();
-
     // ---- components -----------------------------------------------------------------------------
 
     public T AddComponent<T>() where T : Component, new()

@@ -132,11 +132,18 @@ public sealed class World
     /// <summary>
     /// Copies an object tree under <paramref name="parent"/> (or at the root of the active scene). References
     /// that the original's components hold to objects and components inside the original are redirected to
-    /// their copies. The copy's created and enabled callbacks run before this returns.
+    /// their copies. The copy's created and enabled callbacks run before this returns; a copy made under a
+    /// template is a template itself and stays dormant.
     /// </summary>
-    public SceneObject Instantiate(SceneObject original, Transform? parent = null)
+    public SceneObject Instantiate(SceneObject original, Transform? parent = null) => Copy(original, parent, null);
+
+    /// <summary>The same, with the copy placed at <paramref name="position"/> and <paramref name="rotation"/> before it comes alive.</summary>
+    public SceneObject Instantiate(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
+        => Copy(original, parent, (position, rotation));
+
+    private SceneObject Copy(SceneObject original, Transform? parent, (Vector3 Position, Quaternion Rotation)? pose)
     {
-        var copy = ObjectCopier.Copy(this, original, parent);
+        var copy = ObjectCopier.Copy(this, original);
         if (parent is null)
         {
             var scene = BuildingScene ?? Scenes.ActiveScene ?? throw new InvalidOperationException("No scene to instantiate into.");
@@ -148,28 +155,14 @@ public sealed class World
             copy.SetSceneRecursive(parent.Owner.Scene);
             copy.Transform.SetParent(parent, keepWorldPose: false);
         }
+        // Placed before it comes alive, so its created callbacks see the final pose.
+        if (pose is { } p)
+        {
+            copy.Transform.Position = p.Position;
+            copy.Transform.Rotation = p.Rotation;
+        }
         bool dormant = (copy.Scene?.IsBuilding ?? false) || (parent is not null && (parent.Owner.IsTemplate || !parent.Owner.IsBorn));
         if (parent is not null && parent.Owner.IsTemplate) MarkTemplate(copy);
-        if (!dormant)
-        {
-            _lifeBuffer.Clear();
-            _lifeBuffer.Add(copy);
-            BringToLife(_lifeBuffer);
-        }
-        return copy;
-    }
-
-    public SceneObject Instantiate(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
-    {
-        // Place the copy before it comes alive, so its created callbacks see the final pose.
-        var copy = ObjectCopier.Copy(this, original, null);
-        var root = BuildingScene ?? Scenes.ActiveScene ?? throw new InvalidOperationException("No scene to instantiate into.");
-        copy.SetSceneRecursive(parent?.Owner.Scene ?? root);
-        if (parent is null) root.AddRoot(copy);
-        else copy.Transform.SetParent(parent, keepWorldPose: false);
-        copy.Transform.Position = position;
-        copy.Transform.Rotation = rotation;
-        bool dormant = (copy.Scene?.IsBuilding ?? false) || (parent is not null && (parent.Owner.IsTemplate || !parent.Owner.IsBorn));
         if (!dormant)
         {
             _lifeBuffer.Clear();

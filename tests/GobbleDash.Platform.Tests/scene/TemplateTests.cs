@@ -85,4 +85,25 @@ public class TemplateTests
         Assert.Same(a.Transform.Find("child"), a.GetComponent<Holder>()!.Tip);
         Assert.Same(w.Scene, a.Scene);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_copy_made_under_a_template_is_a_dormant_template_whichever_overload_makes_it(bool placed)
+    {
+        var w = new TestWorld();
+        var template = w.World.CreateTemplate("skin");
+        var part = w.World.CreateTemplate("part");
+        w.World.CreateObject("tip", part.Transform).AddComponent<Holder>();
+
+        var copy = placed
+            ? w.World.Instantiate(part, new Vector3(1, 2, 3), Quaternion.Identity, template.Transform)
+            : w.World.Instantiate(part, template.Transform);
+
+        Assert.True(copy.IsTemplate);
+        Assert.True(copy.Transform.Find("tip")!.Owner.IsTemplate);
+        Assert.False(copy.GetComponentInChildren<Holder>(includeInactive: true)!.CreatedSeen);
+        // Copied again into a scene, it comes alive like any template.
+        Assert.True(w.World.Instantiate(copy, w.Create("parent").Transform).GetComponentInChildren<Holder>()!.CreatedSeen);
+    }
 }
