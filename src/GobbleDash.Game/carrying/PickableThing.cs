@@ -100,9 +100,16 @@ public sealed class PickableThing : Component, ITriggerEnter
         if (_rigidbody is not null) _rigidbody.UseGravity = false;
     }
 
-    /// <summary>The end of the flight into a head: the eaten item stays on the head's plate.</summary>
+    /// <summary>
+    /// The end of the flight into a head: the eaten item stays on the head's plate, at rest. Nothing picks it
+    /// up or moves it again, so its idle, its pick-up volume and its body stop, and a head full of food costs
+    /// nothing per frame.
+    /// </summary>
     public void DisapearOnEat()
     {
+        if (randomPlayAnimationTime?.animator is { } animator) animator.Enabled = false;
+        if (_collider is not null) _collider.Enabled = false;
+        if (_rigidbody is not null) _rigidbody.Enabled = false;
     }
 
     public void OnTriggerEnter(Collider other)
