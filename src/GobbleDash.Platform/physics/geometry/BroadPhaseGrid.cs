@@ -8,11 +8,12 @@ namespace GobbleDash.Platform.Physics.Geometry;
 /// A uniform grid of cubic cells over world-space boxes, each known by an integer proxy id. Finding the
 /// overlapping pairs costs what the crowded cells hold, not all pairs; two static proxies (colliders that
 /// nothing moves, such as floors and walls) are never paired. Ids are reused after removal, lowest first.
-/// The cells are one dense array over the block of space the boxes occupy (a level is a few thousand
-/// cells), grown when a box lands outside it, so a query reads its cells by index. A static box may cover
-/// many cells, since it is placed once; a moving one that covers more than a few dozen, or one too far out
-/// for the block, is kept apart and tested against every query. Nothing allocates once the lists have
-/// grown to the scene's size.
+/// The cells are one dense block over the space the static boxes occupy (a level is a few thousand
+/// cells), grown while a level is built, so a query reads its cells by index. Static boxes live in one
+/// packed table of cell members, rebuilt when they change (rarely: a door opens); moving boxes in short
+/// lists per cell. A moving box that covers more than a few dozen cells, a static one that covers
+/// thousands, or one outside the block is kept apart and tested against every query. Nothing allocates
+/// once the lists have grown to the scene's size.
 /// </summary>
 public sealed class BroadPhaseGrid
 {
@@ -21,7 +22,7 @@ public sealed class BroadPhaseGrid
     /// <summary>The dense block never grows past this many cells; boxes beyond it are kept apart.</summary>
     private const long MaxDenseCells = 1 << 20;
 
-    /// <summary>Cells added on each side when the block grows, so a box that strays a little does not regrow it.</summary>
+    /// <summary>The least number of cells added on a side when the block grows that way.</summary>
     private const int GrowthMargin = 4;
 
     /// <summary>A static box is placed in its cells once, so it may cover this many before it is kept apart.</summary>
@@ -33,15 +34,25 @@ public sealed class BroadPhaseGrid
     private readonly List<int> _oversize = new();
     private Proxy[] _proxies = new Proxy[16];
 
-    // The dense block of cells: origin and size in cells, and the members of each cell (null until used).
-    private List<int>?[] _cells = Array.Empty<List<int>?>();
+    // The dense block of cells: origin and size in cells.
     private int _originX;
     private int _originY;
     private int _originZ;
     private int _sizeX;
     private int _sizeY;
     private int _sizeZ;
+    private int _cellCount;
+
+    // Moving members of each cell, null until a moving box first enters it.
+    private List<int>?[] _moving = Array.Empty<List<int>?>();
+
+    // Static members, packed: cell c holds _staticIds[_staticStart[c] .. _staticStart[c + 1]), ascending.
+    private int[] _staticStart = new int[1];
+    private int[] _staticIds = Array.Empty<int>();
+    private bool _staticStale;
+
     private int _occupiedCells;
+    private int _movingOccupied;
 
     // One bit per id found by the query in progress: reading the set words in order gives the ids sorted,
     // with no sort, and leaves the words clear for the next query.
@@ -50,8 +61,8 @@ public sealed class BroadPhaseGrid
     private int _stamp;
 
     /// <param name="cellSize">Edge of a cell; about the size of the common moving objects works best.</param>
-    /// <param name="maxCellsPerProxy">A box covering more cells than this (a long floor) is kept apart and
-    /// tested against every other box instead.</param>
+    /// <param name="maxCellsPerProxy">A moving box covering more cells than this (a long platform) is kept
+    /// apart and tested against every other box instead.</param>
     public BroadPhaseGrid(float cellSize = 4f, int maxCellsPerProxy = 64)
     {
         if (!(cellSize > 0f))
@@ -77,7 +88,7 @@ public sealed class BroadPhaseGrid
             Array.Resize(ref _hits, (_proxies.Length + 63) >> 6);
         }
 
-        _proxies[id] = new Proxy { Bounds = bounds, Alive = true, Static = isStatic, Stamp = _stamp };
+        _proxies[id] = new Proxy { Bounds = bounds, Alive = true, Static = isStatic, Stamp = _stamp, Oversize = true };
         Insert(id);
         Count++;
         return id;
@@ -108,7 +119,14 @@ public sealed class BroadPhaseGrid
         Count--;
     }
 
-    public void SetStatic(int id, bool isStatic) => Get(id).Static = isStatic;
+    public void SetStatic(int id, bool isStatic)
+    {
+        ref var proxy = ref Get(id);
+        if (proxy.Static == isStatic) return;
+        Extract(id);
+        proxy.Static = isStatic;
+        Insert(id);
+    }
 
     public bool IsStatic(int id) => Get(id).Static;
 
@@ -120,9 +138,10 @@ public sealed class BroadPhaseGrid
     public void Query(in Aabb bounds, List<int> results)
     {
         results.Clear();
+        EnsureStaticTable();
         int stamp = NextStamp();
         var range = RangeOf(bounds);
-        if (range.CellCount > _occupiedCells)
+        if (range.CellCount > _occupiedCells + _movingOccupied)
         {
             // A query wider than the occupied grid is cheaper as one pass over the proxies.
             for (int id = 0; id < _idLimit; id++)
@@ -140,7 +159,9 @@ public sealed class BroadPhaseGrid
         int highWord = -1;
         if (Clip(range, out var inside))
         {
-            var cells = _cells;
+            var moving = _moving;
+            var starts = _staticStart;
+            var statics = _staticIds;
             for (int x = inside.MinX; x <= inside.MaxX; x++)
             {
                 for (int y = inside.MinY; y <= inside.MaxY; y++)
@@ -148,10 +169,18 @@ public sealed class BroadPhaseGrid
                     int row = ((x - _originX) * _sizeY + (y - _originY)) * _sizeZ - _originZ;
                     for (int z = inside.MinZ; z <= inside.MaxZ; z++)
                     {
-                        var members = cells[row + z];
+                        int cell = row + z;
+                        int first = starts[cell];
+                        int end = starts[cell + 1];
+                        if (end > first)
+                        {
+                            Collect(new ReadOnlySpan<int>(statics, first, end - first), bounds, stamp, ref lowWord, ref highWord);
+                        }
+
+                        var members = moving[cell];
                         if (members is not null && members.Count > 0)
                         {
-                            CollectFromCell(members, bounds, stamp, ref lowWord, ref highWord);
+                            Collect(CollectionsMarshal.AsSpan(members), bounds, stamp, ref lowWord, ref highWord);
                         }
                     }
                 }
@@ -208,14 +237,20 @@ public sealed class BroadPhaseGrid
     public void FindPairs(List<ProxyPair> pairs)
     {
         pairs.Clear();
-        var cells = _cells;
-        for (int cell = 0; cell < cells.Length; cell++)
+        EnsureStaticTable();
+        for (int cell = 0; cell < _cellCount; cell++)
         {
-            var members = cells[cell];
-            if (members is not null && members.Count > 1)
+            var members = _moving[cell];
+            if (members is null || members.Count == 0)
             {
-                PairsInCell(members, PlaceOf(cell), pairs);
+                continue;
             }
+
+            var place = PlaceOf(cell);
+            var moving = CollectionsMarshal.AsSpan(members);
+            PairsInCell(moving, moving, place, pairs);
+            int first = _staticStart[cell];
+            PairsInCell(moving, new ReadOnlySpan<int>(_staticIds, first, _staticStart[cell + 1] - first), place, pairs);
         }
 
         for (int i = 0; i < _oversize.Count; i++)
@@ -226,14 +261,21 @@ public sealed class BroadPhaseGrid
         pairs.Sort();
     }
 
-    private void PairsInCell(List<int> members, (int X, int Y, int Z) place, List<ProxyPair> pairs)
+    /// <summary>
+    /// The overlapping pairs of a cell between <paramref name="moving"/> and <paramref name="others"/> (the
+    /// same span for the pairs among the moving ones, each once).
+    /// </summary>
+    private void PairsInCell(ReadOnlySpan<int> moving, ReadOnlySpan<int> others, (int X, int Y, int Z) place, List<ProxyPair> pairs)
     {
-        for (int i = 0; i < members.Count; i++)
+        bool among = moving == others;
+        for (int i = 0; i < moving.Length; i++)
         {
-            ref var a = ref _proxies[members[i]];
-            for (int j = i + 1; j < members.Count; j++)
+            int idA = moving[i];
+            ref var a = ref _proxies[idA];
+            for (int j = among ? i + 1 : 0; j < others.Length; j++)
             {
-                ref var b = ref _proxies[members[j]];
+                int idB = others[j];
+                ref var b = ref _proxies[idB];
                 if ((a.Static && b.Static) || !a.Bounds.Overlaps(b.Bounds))
                 {
                     continue;
@@ -244,7 +286,7 @@ public sealed class BroadPhaseGrid
                     && Math.Max(a.Range.MinY, b.Range.MinY) == place.Y
                     && Math.Max(a.Range.MinZ, b.Range.MinZ) == place.Z)
                 {
-                    pairs.Add(new ProxyPair(members[i], members[j]));
+                    pairs.Add(new ProxyPair(Math.Min(idA, idB), Math.Max(idA, idB)));
                 }
             }
         }
@@ -264,15 +306,15 @@ public sealed class BroadPhaseGrid
 
             if (proxy.Bounds.Overlaps(candidate.Bounds))
             {
-                pairs.Add(new ProxyPair(big, other));
+                pairs.Add(new ProxyPair(Math.Min(big, other), Math.Max(big, other)));
             }
         }
     }
 
-    private void CollectFromCell(List<int> members, in Aabb bounds, int stamp, ref int lowWord, ref int highWord)
+    private void Collect(ReadOnlySpan<int> members, in Aabb bounds, int stamp, ref int lowWord, ref int highWord)
     {
         var proxies = _proxies;
-        foreach (int id in CollectionsMarshal.AsSpan(members))
+        foreach (int id in members)
         {
             ref var proxy = ref proxies[id];
             if (proxy.Stamp == stamp)
@@ -288,19 +330,24 @@ public sealed class BroadPhaseGrid
         }
     }
 
+    /// <summary>Places a proxy that is not placed (its Oversize flag says "not in any cell" until this ends).</summary>
     private void Insert(int id)
     {
         ref var proxy = ref _proxies[id];
         proxy.Range = RangeOf(proxy.Bounds);
-        // Not placed until the end: a block that grows meanwhile places only the boxes already in it.
-        proxy.Oversize = true;
-        bool apart = proxy.Range.CellCount > (proxy.Static ? Math.Max(_maxCellsPerProxy, MaxCellsPerStaticProxy) : _maxCellsPerProxy)
-            || (!Covers(proxy.Range) && !GrowToCover(proxy.Range));
-        proxy = ref _proxies[id];
+        long cells = proxy.Range.CellCount;
+        bool apart = cells > (proxy.Static ? Math.Max(_maxCellsPerProxy, MaxCellsPerStaticProxy) : _maxCellsPerProxy)
+            || (!Covers(proxy.Range) && !(proxy.Static && GrowToCover(proxy.Range)));
         proxy.Oversize = apart;
-        if (proxy.Oversize)
+        if (apart)
         {
             _oversize.Add(id);
+            return;
+        }
+
+        if (proxy.Static)
+        {
+            _staticStale = true;
             return;
         }
 
@@ -312,8 +359,8 @@ public sealed class BroadPhaseGrid
                 for (int z = range.MinZ; z <= range.MaxZ; z++)
                 {
                     int cell = IndexOf(x, y, z);
-                    var members = _cells[cell] ??= new List<int>(4);
-                    if (members.Count == 0) _occupiedCells++;
+                    var members = _moving[cell] ??= new List<int>(4);
+                    if (members.Count == 0) _movingOccupied++;
                     members.Add(id);
                 }
             }
@@ -326,22 +373,91 @@ public sealed class BroadPhaseGrid
         if (proxy.Oversize)
         {
             _oversize.Remove(id);
-            return;
         }
-
-        var range = proxy.Range;
-        for (int x = range.MinX; x <= range.MaxX; x++)
+        else if (proxy.Static)
         {
-            for (int y = range.MinY; y <= range.MaxY; y++)
+            _staticStale = true;
+        }
+        else
+        {
+            var range = proxy.Range;
+            for (int x = range.MinX; x <= range.MaxX; x++)
             {
-                for (int z = range.MinZ; z <= range.MaxZ; z++)
+                for (int y = range.MinY; y <= range.MaxY; y++)
                 {
-                    var members = _cells[IndexOf(x, y, z)]!;
-                    members.Remove(id);
-                    if (members.Count == 0) _occupiedCells--;
+                    for (int z = range.MinZ; z <= range.MaxZ; z++)
+                    {
+                        var members = _moving[IndexOf(x, y, z)]!;
+                        members.Remove(id);
+                        if (members.Count == 0) _movingOccupied--;
+                    }
                 }
             }
         }
+
+        proxy.Oversize = true;
+    }
+
+    /// <summary>Packs the placed static boxes into the cell table again, if any came, went or changed.</summary>
+    private void EnsureStaticTable()
+    {
+        if (!_staticStale) return;
+        _staticStale = false;
+        if (_staticStart.Length < _cellCount + 1) _staticStart = new int[_cellCount + 1];
+        var starts = _staticStart;
+        Array.Clear(starts, 0, _cellCount + 1);
+
+        // Count each cell's members into the slot after it, sum the counts into starts, then fill every cell
+        // from its start: ids go in ascending, so every cell's run is ascending too.
+        int entries = 0;
+        for (int id = 0; id < _idLimit; id++)
+        {
+            ref var proxy = ref _proxies[id];
+            if (!proxy.Alive || !proxy.Static || proxy.Oversize) continue;
+            var range = proxy.Range;
+            for (int x = range.MinX; x <= range.MaxX; x++)
+            {
+                for (int y = range.MinY; y <= range.MaxY; y++)
+                {
+                    for (int z = range.MinZ; z <= range.MaxZ; z++)
+                    {
+                        starts[IndexOf(x, y, z) + 1]++;
+                        entries++;
+                    }
+                }
+            }
+        }
+
+        _occupiedCells = 0;
+        for (int cell = 0; cell < _cellCount; cell++)
+        {
+            if (starts[cell + 1] > 0) _occupiedCells++;
+            starts[cell + 1] += starts[cell];
+        }
+
+        if (_staticIds.Length < entries) _staticIds = new int[Math.Max(entries, _staticIds.Length * 2)];
+        var ids = _staticIds;
+        for (int id = 0; id < _idLimit; id++)
+        {
+            ref var proxy = ref _proxies[id];
+            if (!proxy.Alive || !proxy.Static || proxy.Oversize) continue;
+            var range = proxy.Range;
+            for (int x = range.MinX; x <= range.MaxX; x++)
+            {
+                for (int y = range.MinY; y <= range.MaxY; y++)
+                {
+                    for (int z = range.MinZ; z <= range.MaxZ; z++)
+                    {
+                        // starts[cell] is used as the cell's fill position, then moved back below.
+                        ids[starts[IndexOf(x, y, z)]++] = id;
+                    }
+                }
+            }
+        }
+
+        // Every start has moved on to the next cell's start: shift them back by one cell.
+        for (int cell = _cellCount; cell > 0; cell--) starts[cell] = starts[cell - 1];
+        starts[0] = 0;
     }
 
     private bool Covers(in CellRange range) =>
@@ -359,26 +475,31 @@ public sealed class BroadPhaseGrid
     }
 
     /// <summary>
-    /// Makes the block cover <paramref name="range"/> as well, with a margin, and places every box again;
-    /// false, leaving the block as it was, when that would pass the size limit.
+    /// Makes the block cover <paramref name="range"/> as well and places every box again; false, leaving the
+    /// block as it was, when that would pass the size limit. Only static boxes grow it (a level's floors and
+    /// walls, while it is built), each side by at least half the block's size, so a level regrows it a few
+    /// times and play never does: a moving box outside it is kept apart until it comes back.
     /// </summary>
     private bool GrowToCover(in CellRange range)
     {
-        bool empty = _cells.Length == 0;
-        long minX = (empty ? range.MinX : Math.Min(range.MinX, _originX)) - GrowthMargin;
-        long minY = (empty ? range.MinY : Math.Min(range.MinY, _originY)) - GrowthMargin;
-        long minZ = (empty ? range.MinZ : Math.Min(range.MinZ, _originZ)) - GrowthMargin;
-        long maxX = (empty ? range.MaxX : Math.Max(range.MaxX, _originX + _sizeX - 1)) + GrowthMargin;
-        long maxY = (empty ? range.MaxY : Math.Max(range.MaxY, _originY + _sizeY - 1)) + GrowthMargin;
-        long maxZ = (empty ? range.MaxZ : Math.Max(range.MaxZ, _originZ + _sizeZ - 1)) + GrowthMargin;
+        bool empty = _cellCount == 0;
+        long minX = empty ? range.MinX - GrowthMargin : range.MinX < _originX ? Math.Min(range.MinX, _originX - Slack(_sizeX)) : _originX;
+        long minY = empty ? range.MinY - GrowthMargin : range.MinY < _originY ? Math.Min(range.MinY, _originY - Slack(_sizeY)) : _originY;
+        long minZ = empty ? range.MinZ - GrowthMargin : range.MinZ < _originZ ? Math.Min(range.MinZ, _originZ - Slack(_sizeZ)) : _originZ;
+        long endX = _originX + _sizeX - 1L;
+        long endY = _originY + _sizeY - 1L;
+        long endZ = _originZ + _sizeZ - 1L;
+        long maxX = empty ? range.MaxX + GrowthMargin : range.MaxX > endX ? Math.Max(range.MaxX, endX + Slack(_sizeX)) : endX;
+        long maxY = empty ? range.MaxY + GrowthMargin : range.MaxY > endY ? Math.Max(range.MaxY, endY + Slack(_sizeY)) : endY;
+        long maxZ = empty ? range.MaxZ + GrowthMargin : range.MaxZ > endZ ? Math.Max(range.MaxZ, endZ + Slack(_sizeZ)) : endZ;
         long total = (maxX - minX + 1) * (maxY - minY + 1) * (maxZ - minZ + 1);
         if (total > MaxDenseCells) return false;
 
-        // Every placed box comes out and goes back in: the block grows only while a level is built.
+        // Every placed moving box comes out and goes back in; the static table is packed anew when next read.
         var placed = new List<int>();
         for (int id = 0; id < _idLimit; id++)
         {
-            if (_proxies[id].Alive && !_proxies[id].Oversize) placed.Add(id);
+            if (_proxies[id].Alive && !_proxies[id].Oversize && !_proxies[id].Static) placed.Add(id);
         }
 
         _originX = (int)minX;
@@ -387,15 +508,20 @@ public sealed class BroadPhaseGrid
         _sizeX = (int)(maxX - minX + 1);
         _sizeY = (int)(maxY - minY + 1);
         _sizeZ = (int)(maxZ - minZ + 1);
-        _cells = new List<int>?[total];
-        _occupiedCells = 0;
+        _cellCount = (int)total;
+        _moving = new List<int>?[total];
+        _movingOccupied = 0;
+        _staticStale = true;
         for (int i = 0; i < placed.Count; i++)
         {
+            _proxies[placed[i]].Oversize = true;
             Insert(placed[i]);
         }
 
         return true;
     }
+
+    private static long Slack(int size) => Math.Max(GrowthMargin, size / 2);
 
     private int IndexOf(int x, int y, int z) => ((x - _originX) * _sizeY + (y - _originY)) * _sizeZ + (z - _originZ);
 
@@ -452,6 +578,8 @@ public sealed class BroadPhaseGrid
         public Aabb Bounds;
         public CellRange Range;
         public bool Alive;
+
+        /// <summary>Kept apart, tested against every query; also the state of a proxy not placed at all.</summary>
         public bool Oversize;
         public bool Static;
         public int Stamp;
