@@ -119,9 +119,10 @@ internal sealed class ReplayHookup
         if (_ghostLooked || _replay is not null || _session.Level is not { } level) return;
         _ghostLooked = true;
         var world = _session.World;
-        if (!GhostSettings.Enabled(world) || BestRuns.Of(world).Best(_level) is not { } best) return;
+        // Put in even while the switch is off, so that switching it on in the race shows it.
+        if (BestRuns.Of(world).Best(_level) is not { } best) return;
         Ghost = GhostRacer.Spawn(level, best.Ghost);
-        if (Ghost is not null)
+        if (Ghost is not null && GhostSettings.Enabled(world))
             world.Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
                 "The ghost of the best run ({0:F2} s) runs alongside.", best.RaceTicks / (double)GobbleDash.Platform.Timing.GameClock.TicksPerSecond));
     }

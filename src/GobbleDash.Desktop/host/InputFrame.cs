@@ -46,4 +46,7 @@ public readonly struct InputFrame
 
     /// <summary>The window has the keyboard focus.</summary>
     public bool Focused { get; init; }
+
+    /// <summary>G went down since the last frame: show or hide the best run's ghost.</summary>
+    public bool GhostTogglePressed { get; init; }
 }

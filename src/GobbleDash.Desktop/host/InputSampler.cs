@@ -61,6 +61,7 @@ public sealed class InputSampler
             BackPressed = _latch.KeyPressed((int)KeyboardKey.Escape),
             FrameCounterPressed = _latch.KeyPressed((int)KeyboardKey.F3),
             Focused = Raylib.IsWindowFocused(),
+            GhostTogglePressed = _latch.KeyPressed((int)KeyboardKey.G),
         };
         _latch.Clear();
         return frame;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Game.Scripts.Replays;
 using GobbleDash.Desktop.Host;
 using GobbleDash.Desktop.Rendering;
 using GobbleDash.Platform.Input;
@@ -108,6 +109,7 @@ internal sealed class WindowSession : IDisposable
             var input = _sampler.Sample();
             _window.HandleHotkeys(input);
             if (input.MultisamplePressed) ToggleMultisampling();
+            if (input.GhostTogglePressed) GhostSettings.SetEnabled(_world, !GhostSettings.Enabled(_world));
             _viewport = new UiViewport(_window.Width, _window.Height);
             // Before the frame runs, so the shots frame this window's picture in their late callbacks.
             if (_viewport.IsValid) CameraSystem.Of(_world).ScreenAspect = _viewport.PixelWidth / (float)_viewport.PixelHeight;

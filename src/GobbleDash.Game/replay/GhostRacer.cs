@@ -11,7 +11,7 @@ namespace Game.Scripts.Replays;
 /// A translucent copy of the player's racer that runs a recorded race alongside: from the moment the
 /// player gets control it stands where the recorded racer stood that long after getting its own. It is
 /// drawn only: shapes and nothing else, no collider, no body, no trigger, nothing that the race reads, so
-/// the race runs the same with it or without it.
+/// the race runs the same with it or without it. While the ghost switch of the settings is off it is hidden.
 /// </summary>
 public sealed class GhostRacer : Component, IFrameUpdate
 {
@@ -25,6 +25,7 @@ public sealed class GhostRacer : Component, IFrameUpdate
     private PlayerMovement? _movement;
     private bool _running;
     private long _startTicks;
+    private SceneObject? _look;
 
     /// <summary>The race it runs.</summary>
     public GhostTrack? Track => _track;
@@ -64,6 +65,8 @@ public sealed class GhostRacer : Component, IFrameUpdate
             _startTicks = World.Time.FixedTicks;
             CopyLook();
         }
+        bool shown = GhostSettings.Enabled(World);
+        if (_look is not null && _look.ActiveSelf != shown) _look.SetActive(shown);
         if (_track.TryPoseAt(World.Time.FixedTicks - _startTicks, out var position, out float yaw))
             Transform.SetPositionAndRotation(position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * (MathF.PI / 180f)));
     }
@@ -72,8 +75,8 @@ public sealed class GhostRacer : Component, IFrameUpdate
     private void CopyLook()
     {
         var view = _player!.playerVeiw ?? _player.Transform;
-        var holder = Owner.Transform;
-        for (int i = 0; i < view.ChildCount; i++) Copy(view.GetChild(i), holder);
+        _look = World.CreateObject("GhostLook", Owner.Transform);
+        for (int i = 0; i < view.ChildCount; i++) Copy(view.GetChild(i), _look.Transform);
     }
 
     private void Copy(Transform source, Transform parent)

@@ -33,7 +33,8 @@ public static class RecordingFile
     public static byte[] Encode(Recording recording)
     {
         ArgumentNullException.ThrowIfNull(recording);
-        var body = new MemoryStream();
+        // Sized for the whole body up front, so a long race is not copied again and again as it grows.
+        var body = new MemoryStream(recording.Input.Length + recording.Ghost.Count * 16 + 1024);
         using (var writer = new BinaryWriter(body, Encoding.UTF8, leaveOpen: true))
         {
             Text(writer, recording.GameVersion);
