@@ -190,7 +190,7 @@ public static class GameCommand
             return ExitCodes.Failure;
         }
 
-        LevelDescription? levelFile = null;
+        ValidatedLevel? levelFile = null;
         if (options.LevelFile is string path)
         {
             // Refused before anything is built, so a wrong file never starts half a level.

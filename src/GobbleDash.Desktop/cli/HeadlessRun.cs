@@ -15,14 +15,14 @@ public sealed class HeadlessRun
     public const double DefaultAttemptSeconds = 600;
 
     private readonly GameOptions _options;
-    private readonly LevelDescription? _levelFile;
+    private readonly ValidatedLevel? _levelFile;
     private readonly TextWriter _output;
     private readonly TextWriter _error;
     private readonly Recording? _replay;
 
     /// <param name="levelFile">The validated level of --level-file, or null to play the stored level.</param>
     /// <param name="replay">The checked recording of --replay, whose input plays the attempt, or null.</param>
-    public HeadlessRun(GameOptions options, LevelDescription? levelFile, TextWriter output, TextWriter error, Recording? replay = null)
+    public HeadlessRun(GameOptions options, ValidatedLevel? levelFile, TextWriter output, TextWriter error, Recording? replay = null)
     {
         _replay = replay;
         _options = options ?? throw new ArgumentNullException(nameof(options));

@@ -20,13 +20,13 @@ internal sealed class ReplayHookup
     private readonly GameSession _session;
     private readonly LevelIdentity? _levelFile;
     private readonly GameOptions _options;
-    private readonly LevelDescription? _levelDescription;
+    private readonly ValidatedLevel? _levelDescription;
     private LevelIdentity _level;
     private bool _ghostLooked;
     private readonly bool _watchable;
     private Recording? _watchWanted;
 
-    private ReplayHookup(GameSession session, GameOptions options, LevelDescription? levelDescription, Recording? replay, bool keepInMemory, TextWriter error)
+    private ReplayHookup(GameSession session, GameOptions options, ValidatedLevel? levelDescription, Recording? replay, bool keepInMemory, TextWriter error)
     {
         _options = options;
         _levelDescription = levelDescription;
@@ -68,7 +68,7 @@ internal sealed class ReplayHookup
 
     /// <param name="levelDescription">The validated level of --level-file, or null.</param>
     /// <param name="keepInMemory">Record every attempt even without --record, keeping the last one and each level's best, and offer "Watch replay" (the window).</param>
-    public static ReplayHookup Attach(GameSession session, GameOptions options, LevelDescription? levelDescription, Recording? replay, TextWriter error, bool keepInMemory = false)
+    public static ReplayHookup Attach(GameSession session, GameOptions options, ValidatedLevel? levelDescription, Recording? replay, TextWriter error, bool keepInMemory = false)
         => new(session, options, levelDescription, replay, keepInMemory, error);
 
     /// <summary>The window's work before a frame: the watched replay's session, else the run's.</summary>

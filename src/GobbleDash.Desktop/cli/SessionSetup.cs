@@ -11,7 +11,7 @@ internal static class SessionSetup
     /// <summary>Makes the session, or says on <paramref name="error"/> why the game could not start.</summary>
     /// <param name="levelFile">The validated level of --level-file, or null to play the stored level.</param>
     /// <param name="error">Where the game's log lines are echoed, and the reason it could not start.</param>
-    public static bool TryCreate(GameOptions options, LevelDescription? levelFile, SessionOptions mode, TextWriter error, [NotNullWhen(true)] out GameSession? session)
+    public static bool TryCreate(GameOptions options, ValidatedLevel? levelFile, SessionOptions mode, TextWriter error, [NotNullWhen(true)] out GameSession? session)
     {
         try
         {
@@ -22,7 +22,7 @@ internal static class SessionSetup
                 // A level file's run or a replay starts from the stored settings but never writes the player's progress.
                 SettingsInMemory = levelFile is not null || options.Replay is not null,
                 LogEcho = error,
-                Levels = levelFile is null ? LevelSource.Shipped : LevelSource.File(levelFile, options.LevelFile!),
+                Levels = levelFile is null ? LevelSource.Shipped : LevelSource.File(levelFile),
                 StartLevel = options.Level,
                 SameLevel = options.SameLevel,
                 Autoplay = options.Autoplay,

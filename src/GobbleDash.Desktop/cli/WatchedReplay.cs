@@ -37,7 +37,7 @@ internal sealed class WatchedReplay : IDisposable
     public string? RaceLine => _session.Lines.Count > 0 ? AttemptRecordings.WithoutWallTime(_session.Lines[0]) : null;
 
     /// <summary>Starts watching <paramref name="recording"/>; null (with the reason on <paramref name="error"/>) when its session cannot be made.</summary>
-    public static WatchedReplay? Start(GameOptions options, LevelDescription? levelFile, Recording recording, TextWriter error)
+    public static WatchedReplay? Start(GameOptions options, ValidatedLevel? levelFile, Recording recording, TextWriter error)
     {
         var replayOptions = ReplaySource.OptionsFor(options with
         {

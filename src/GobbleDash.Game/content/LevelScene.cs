@@ -36,27 +36,34 @@ public static class LevelScene
     /// <summary>How long a new step is shown whole before the shot follows the player again, in game seconds.</summary>
     public const float StepOverviewSeconds = 1.5f;
 
-    /// <summary>The factory of shipped level <paramref name="level"/>; the file is read each time the scene is built.</summary>
-    public static Action<Scene> Factory(int level) => scene => Build(scene, LevelLibrary.Load(level), LevelLibrary.FileName(level));
+    /// <summary>The factory of shipped level <paramref name="level"/>; the file is read and checked each time the scene is built.</summary>
+    public static Action<Scene> Factory(int level) => scene => Build(scene, LevelLibrary.Load(level));
 
-    /// <summary>The factory of a level given by its description, a player's own level file for one.</summary>
-    public static Action<Scene> Factory(LevelDescription description, string? source = null)
+    /// <summary>The factory of a checked level, a player's own level file for one.</summary>
+    public static Action<Scene> Factory(ValidatedLevel level)
     {
-        ArgumentNullException.ThrowIfNull(description);
-        return scene => Build(scene, description, source);
+        ArgumentNullException.ThrowIfNull(level);
+        return scene => Build(scene, level);
     }
 
-    /// <summary>Builds the whole level scene into <paramref name="scene"/>, which must be under construction.</summary>
+    /// <summary>Checks <paramref name="description"/> and builds the whole level scene into <paramref name="scene"/>, which must be under construction.</summary>
     public static BuiltLevel Build(Scene scene, LevelDescription description, string? source = null)
     {
+        ArgumentNullException.ThrowIfNull(description);
+        return Build(scene, LevelValidator.Validate(description, source));
+    }
+
+    /// <summary>Builds the whole scene of a checked level into <paramref name="scene"/>, which must be under construction.</summary>
+    public static BuiltLevel Build(Scene scene, ValidatedLevel validated)
+    {
         ArgumentNullException.ThrowIfNull(scene);
-        var level = LevelBuilder.Build(scene, description, source);
+        var level = LevelBuilder.Build(scene, validated);
         scene.CreateObject("FrameRate").AddComponent<FrameRateController>()._targetFps = TargetFps;
 
         var gesture = scene.CreateObject("Gesture").AddComponent<GestureRecognizer>();
         AddNavigation(scene, level);
         AddRacerControllers(scene, level, gesture);
-        RivalTuningSetup.Apply(level, description);
+        RivalTuningSetup.Apply(level, validated.Description);
         AddGates(level);
         var camera = MainCamera(scene);
         AddStepOverview(scene, level);

@@ -17,7 +17,7 @@ public abstract class LevelSource
     public static LevelSource Shipped { get; } = new ShippedLevels();
 
     /// <summary>A validated level file, built for whichever level the game asks for.</summary>
-    public static LevelSource File(LevelDescription level, string path) => new FileLevel(level, path);
+    public static LevelSource File(ValidatedLevel level) => new FileLevel(level);
 
     /// <summary>What race lines say for the level: "file" for a level file; null prints the level's number.</summary>
     public abstract string? Label { get; }
@@ -36,10 +36,10 @@ public abstract class LevelSource
     {
         private readonly Action<Scene> _factory;
 
-        public FileLevel(LevelDescription level, string path)
+        public FileLevel(ValidatedLevel level)
         {
             ArgumentNullException.ThrowIfNull(level);
-            _factory = LevelScene.Factory(level, path);
+            _factory = LevelScene.Factory(level);
         }
 
         public override string? Label => FileLabel;

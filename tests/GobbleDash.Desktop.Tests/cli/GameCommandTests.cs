@@ -63,7 +63,7 @@ public sealed class GameCommandTests : IDisposable
     {
         File.WriteAllText(_run.SettingsFile, SettingsAtLevel4);
         string file = Path.Combine(_run.Settings, "mine.json");
-        var level = LevelLibrary.Load(2);
+        var level = LevelLibrary.Load(2).Description;
         level.Racers[1].Name = "filebot";
         LevelFile.Save(level, file);
 
@@ -88,7 +88,7 @@ public sealed class GameCommandTests : IDisposable
     public void A_wrong_level_file_is_refused_before_anything_is_built_naming_the_file_and_the_place(string fault, string place)
     {
         string file = Path.Combine(_run.Settings, "wrong.json");
-        var level = LevelLibrary.Load(2);
+        var level = LevelLibrary.Load(2).Description;
         if (fault == "two racers of one name") level.Racers[2].Name = level.Racers[1].Name;
         if (fault != "missing") LevelFile.Save(level, file);
         if (fault == "a value of the wrong kind") File.WriteAllText(file, File.ReadAllText(file).Replace("true", "3", StringComparison.Ordinal));
@@ -117,7 +117,7 @@ public sealed class GameCommandTests : IDisposable
     {
         if (fault.Contains("/dev/zero", StringComparison.Ordinal) && !OperatingSystem.IsLinux()) return;
         string file = Path.Combine(_run.Settings, "hostile.json");
-        string level = LevelFile.Write(LevelLibrary.Load(1));
+        string level = LevelFile.Write(LevelLibrary.Load(1).Description);
         switch (fault)
         {
             case "a lone surrogate escape in a name": File.WriteAllText(file, level.Replace("\"chompz\"", "\"ch\\ud800\"", StringComparison.Ordinal)); break;
@@ -125,7 +125,7 @@ public sealed class GameCommandTests : IDisposable
             case "a link to /dev/zero": File.CreateSymbolicLink(file, "/dev/zero"); break;
             case "a folder": Directory.CreateDirectory(file); break;
             default:
-                var many = LevelLibrary.Load(1);
+                var many = LevelLibrary.Load(1).Description;
                 for (int i = 0; i < 5000; i++) many.Pits.Add(new PitDescription(0, 0f, 7f, 3f, 3f));
                 LevelFile.Save(many, file);
                 break;
@@ -238,7 +238,7 @@ public sealed class GameCommandTests : IDisposable
         const string damaged = "{\"format\":\"gobbledash-settings\",\"version\":1,\"values\":{\"\\ud800\":1}}";
         File.WriteAllText(_run.SettingsFile, damaged);
         string file = Path.Combine(_run.Settings, "mine.json");
-        LevelFile.Save(LevelLibrary.Load(1), file);
+        LevelFile.Save(LevelLibrary.Load(1).Description, file);
 
         int code = _run.Headless("--level-file", file, "--seed", "1");
 

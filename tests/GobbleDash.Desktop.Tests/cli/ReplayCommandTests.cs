@@ -38,7 +38,7 @@ public sealed class ReplayCommandTests : IDisposable
     public void A_level_file_recording_replays_on_its_own_file_and_is_refused_on_another()
     {
         string level = Path.Combine(_run.Settings, "mine.json");
-        LevelFile.Save(LevelLibrary.Load(2), level);
+        LevelFile.Save(LevelLibrary.Load(2).Description, level);
         string file = Path.Combine(_run.Settings, "mine.gdrec");
         Assert.Equal(ExitCodes.Success, _run.Headless("--level-file", level, "--autoplay", "--seed", "3", "--record", file));
         var recorded = _run.RacesWithoutWallTime();

@@ -20,7 +20,7 @@ public sealed class TrackFramingTests
         var w = new GameTestWorld();
         var scene = w.LoadNow(LevelScene.Factory(number), "Level" + number);
         var track = scene.FindFirst<TrackCamera>(includeInactive: true)!;
-        return (track._framing!, LevelLayout.Compute(LevelLibrary.Load(number)));
+        return (track._framing!, LevelLibrary.Load(number).Layout);
     }
 
     [Theory]

@@ -19,17 +19,23 @@ public static class LevelBuilder
     public const string RacersName = "Racers";
 
     /// <summary>
-    /// Builds <paramref name="description"/> into <paramref name="scene"/>, which must be under construction (call this
-    /// from the scene's factory). Throws <see cref="LevelValidationException"/> naming <paramref name="source"/>
-    /// (the level's name when none) and each problem.
+    /// Checks <paramref name="description"/> and builds it into <paramref name="scene"/>, which must be under
+    /// construction (call this from the scene's factory). Throws <see cref="LevelValidationException"/> naming
+    /// <paramref name="source"/> (the level's name when none) and each problem.
     /// </summary>
     public static BuiltLevel Build(Scene scene, LevelDescription description, string? source = null)
     {
-        ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(description);
+        return Build(scene, LevelValidator.Validate(description, source));
+    }
+
+    /// <summary>Builds a checked level, with the layout its check planned, into <paramref name="scene"/>, which must be under construction.</summary>
+    public static BuiltLevel Build(Scene scene, ValidatedLevel validated)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(validated);
         if (!scene.IsBuilding) throw new InvalidOperationException($"A level is built from its scene's factory; '{scene.Name}' is already built.");
-        source ??= description.Name;
-        var context = Prepare(scene, description, source);
+        var context = Prepare(scene, validated);
 
         var root = scene.CreateObject(RootName);
         var adapter = root.AddComponent<LevelAdapter>();
@@ -47,18 +53,16 @@ public static class LevelBuilder
     }
 
     // Everything that can refuse the level happens here, before the first object exists.
-    private static BuildContext Prepare(Scene scene, LevelDescription description, string source)
+    private static BuildContext Prepare(Scene scene, ValidatedLevel level)
     {
-        LevelValidator.Validate(description, source);
         var world = scene.World;
         var templates = TemplateLibrary.Of(world);
         var heads = world.Assets.Load<HeadsData>(HeadsData.ResourcePath);
         var racers = world.Assets.Load<SubjectsData>(SubjectsData.ResourcePath);
         var problems = ContentRules.Check(heads, racers, templates);
-        if (problems.Count > 0) throw new LevelValidationException(source, problems);
-        var layout = LevelLayout.Compute(description);
+        if (problems.Count > 0) throw new LevelValidationException(level.Source, problems);
         GameLayers.Apply(PhysicsWorld.Of(world));
-        return new BuildContext(scene, description, layout, heads!, templates);
+        return new BuildContext(scene, level.Description, level.Layout, heads!, templates);
     }
 
     private static List<Step> BuildSteps(BuildContext context, Transform root)

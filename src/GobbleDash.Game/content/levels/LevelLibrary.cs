@@ -2,8 +2,8 @@ namespace Game.Scripts.Content.Levels;
 
 /// <summary>
 /// The game's ten levels, shipped inside the game as level files, and players' own level files. Every
-/// description it returns has passed <see cref="LevelValidator"/>; a file that is wrong is refused with a
-/// <see cref="LevelValidationException"/> naming the file, the place and the problem.
+/// level it returns has passed <see cref="LevelValidator"/> and comes with its layout; a file that is wrong
+/// is refused with a <see cref="LevelValidationException"/> naming the file, the place and the problem.
 /// </summary>
 public static class LevelLibrary
 {
@@ -15,7 +15,7 @@ public static class LevelLibrary
     public static string FileName(int level) => $"Level{level}.json";
 
     /// <summary>Shipped level <paramref name="level"/>, 1 to <see cref="LevelCount"/>.</summary>
-    public static LevelDescription Load(int level)
+    public static ValidatedLevel Load(int level)
     {
         if (level < 1 || level > LevelCount)
             throw new ArgumentOutOfRangeException(nameof(level), level, $"The game has levels 1 to {LevelCount}.");
@@ -23,16 +23,9 @@ public static class LevelLibrary
         using var stream = typeof(LevelLibrary).Assembly.GetManifestResourceStream(ResourcePrefix + name)
             ?? throw new InvalidOperationException($"The level file {name} is missing from the game.");
         using var reader = new StreamReader(stream);
-        var description = LevelFile.Parse(reader.ReadToEnd(), name);
-        LevelValidator.Validate(description, name);
-        return description;
+        return LevelValidator.Validate(LevelFile.Parse(reader.ReadToEnd(), name), name);
     }
 
     /// <summary>A level file from anywhere; errors name <paramref name="path"/> as given.</summary>
-    public static LevelDescription LoadFile(string path)
-    {
-        var description = LevelFile.Read(path);
-        LevelValidator.Validate(description, path);
-        return description;
-    }
+    public static ValidatedLevel LoadFile(string path) => LevelValidator.Validate(LevelFile.Read(path), path);
 }

@@ -22,11 +22,20 @@ public static class LevelValidator
         return problems;
     }
 
-    /// <summary>Throws a <see cref="LevelValidationException"/> naming <paramref name="source"/> (the level's name when none) and every problem.</summary>
-    public static void Validate(LevelDescription level, string? source = null)
+    /// <summary>
+    /// The level with the layout planned while checking it; throws a <see cref="LevelValidationException"/>
+    /// naming <paramref name="source"/> (the level's name when none) and every problem.
+    /// </summary>
+    public static ValidatedLevel Validate(LevelDescription level, string? source = null)
     {
-        var problems = Check(level);
-        if (problems.Count > 0) throw new LevelValidationException(source ?? level.Name, problems);
+        ArgumentNullException.ThrowIfNull(level);
+        source ??= level.Name;
+        var problems = CheckStructure(level);
+        if (problems.Count > 0) throw new LevelValidationException(source, problems);
+        var layout = LayoutPlanner.Plan(level);
+        GeometryRules.Check(level, layout, problems);
+        if (problems.Count > 0) throw new LevelValidationException(source, problems);
+        return new ValidatedLevel(level, layout, source);
     }
 
     /// <summary>The rules a layout can be computed under.</summary>

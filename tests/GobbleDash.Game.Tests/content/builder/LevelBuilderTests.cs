@@ -1,3 +1,4 @@
+using Game.Scripts.Content;
 using Game.Scripts.Content.Builder;
 using Game.Scripts.Content.Levels;
 using Game.Scripts.Content.Templates;
@@ -92,12 +93,25 @@ public sealed class LevelBuilderTests
     public void Every_shipped_level_builds_and_gets_ready(int number)
     {
         var w = new RaceTestWorld();
-        var level = w.Prepare(LevelLibrary.Load(number));
+        var level = w.Prepare(LevelLibrary.Load(number).Description);
 
         Assert.True(level.Adapter.IsReady);
         Assert.All(level.Racers, racer => Assert.NotNull(racer.CurrentSubStep));
         Assert.Empty(w.Warnings);
         Assert.Empty(w.Errors);
+    }
+
+    [Fact]
+    public void A_checked_level_is_built_on_the_layout_its_check_planned()
+    {
+        var checkedLevel = LevelLibrary.Load(3);
+        var w = new GameTestWorld();
+        BuiltLevel? built = null;
+
+        w.LoadNow(scene => built = LevelScene.Build(scene, checkedLevel), "Level3");
+
+        Assert.Same(checkedLevel.Layout, built!.Layout);
+        Assert.Equal(LevelLibrary.FileName(3), checkedLevel.Source);
     }
 
     private static string[] Names(List<Subject> racers) => racers.ConvertAll(r => r.Name).ToArray();

@@ -73,7 +73,7 @@ public sealed class HostileLevelFileTests : IDisposable
     [Fact]
     public void A_level_breaking_rules_hundreds_of_times_shows_the_first_fifty_and_counts_the_rest()
     {
-        var level = LevelLibrary.Load(1);
+        var level = LevelLibrary.Load(1).Description;
         level.Steps.Clear();
         for (int s = 0; s < LevelLimits.MaxSteps; s++)
         {
@@ -94,7 +94,8 @@ public sealed class HostileLevelFileTests : IDisposable
     public void The_largest_level_within_every_limit_is_accepted_and_builds_with_its_walkable_grid()
     {
         string path = Path.Combine(AppContext.BaseDirectory, "content", "levels", "limits", "largest.json");
-        var level = LevelLibrary.LoadFile(path);
+        var loaded = LevelLibrary.LoadFile(path);
+        var level = loaded.Description;
 
         Assert.Equal(LevelLimits.MaxRacers, level.Racers.Count);
         Assert.Equal(LevelLimits.MaxSteps, level.Steps.Count);
@@ -107,7 +108,7 @@ public sealed class HostileLevelFileTests : IDisposable
         Assert.Equal(LevelLimits.MaxGates, level.Gates.Count);
 
         var game = new GameTestWorld();
-        game.LoadNow(LevelScene.Factory(level, path), "Level1");
+        game.LoadNow(LevelScene.Factory(loaded), "Level1");
         Assert.NotNull(NavigationWorld.Of(game.World).Grid);
         game.Frames(60);
         Assert.Empty(game.Texts(LogLevel.Error));
@@ -123,11 +124,11 @@ public sealed class HostileLevelFileTests : IDisposable
                 using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
                 return;
             case "a file over 1 MiB":
-                File.WriteAllText(path, LevelFile.Write(LevelLibrary.Load(1)) + new string(' ', LevelLimits.MaxFileBytes));
+                File.WriteAllText(path, LevelFile.Write(LevelLibrary.Load(1).Description) + new string(' ', LevelLimits.MaxFileBytes));
                 return;
         }
 
-        var level = LevelLibrary.Load(1);
+        var level = LevelLibrary.Load(1).Description;
         switch (fault)
         {
             case "5000 identical pits": AddPits(level, 5000); break;

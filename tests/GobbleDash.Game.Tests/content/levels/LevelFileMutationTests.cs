@@ -37,11 +37,10 @@ public sealed class LevelFileMutationTests
             string text = root.ToJsonString().Replace("\"" + SurrogateMark + "\"", "\"x\\ud800\"", StringComparison.Ordinal);
             string what = $"mutant {m} of Level{shipped}.json ({string.Join("; ", changes)})";
 
-            LevelDescription level;
+            ValidatedLevel level;
             try
             {
-                level = LevelFile.Parse(text, Source);
-                LevelValidator.Validate(level, Source);
+                level = LevelValidator.Validate(LevelFile.Parse(text, Source), Source);
             }
             catch (LevelValidationException ex)
             {
@@ -59,7 +58,7 @@ public sealed class LevelFileMutationTests
             try
             {
                 var game = new GameTestWorld(m);
-                game.LoadNow(LevelScene.Factory(level, Source), "Level1");
+                game.LoadNow(LevelScene.Factory(level), "Level1");
                 // The walkable grid is made when first asked for: ask, so a floor too large for it shows here.
                 Assert.NotNull(NavigationWorld.Of(game.World).Grid);
                 Assert.Empty(game.Texts(LogLevel.Error));

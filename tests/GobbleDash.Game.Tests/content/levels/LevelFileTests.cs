@@ -128,7 +128,7 @@ public sealed class LevelFileTests
     {
         using var folder = new TempFolder();
         string path = Path.Combine(folder.Root, "saved.json");
-        var level = LevelLibrary.Load(7);
+        var level = LevelLibrary.Load(7).Description;
 
         LevelFile.Save(level, path);
 

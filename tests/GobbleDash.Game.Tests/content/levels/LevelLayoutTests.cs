@@ -36,7 +36,7 @@ public sealed class LevelLayoutTests
     [MemberData(nameof(ShippedLevels))]
     public void Spawn_points_lie_on_the_court_floor_clear_of_pits_walls_and_enter_points(int number)
     {
-        var level = LevelLibrary.Load(number);
+        var level = LevelLibrary.Load(number).Description;
         var layout = LevelLayout.Compute(level);
         var solids = layout.AllWalls();
         foreach (var step in layout.Steps)
@@ -250,7 +250,7 @@ public sealed class LevelLayoutTests
         }
     }
 
-    private static LevelLayout Layout(int number) => LevelLayout.Compute(LevelLibrary.Load(number));
+    private static LevelLayout Layout(int number) => LevelLibrary.Load(number).Layout;
 
     private static FloorRect Footprint(LayoutBox box) => new(box.Min.X, box.Min.Z, box.Max.X, box.Max.Z);
 

@@ -15,7 +15,7 @@ public sealed class LevelLibraryTests
     [MemberData(nameof(ShippedLevels))]
     public void Every_shipped_level_loads_and_passes_the_validator(int number)
     {
-        var level = LevelLibrary.Load(number);
+        var level = LevelLibrary.Load(number).Description;
 
         Assert.Equal($"Level{number}", level.Name);
         Assert.Empty(LevelValidator.Check(level));
@@ -29,7 +29,7 @@ public sealed class LevelLibraryTests
     public void The_levels_grow_in_difficulty()
     {
         var levels = new List<LevelDescription>();
-        for (int i = 1; i <= LevelLibrary.LevelCount; i++) levels.Add(LevelLibrary.Load(i));
+        for (int i = 1; i <= LevelLibrary.LevelCount; i++) levels.Add(LevelLibrary.Load(i).Description);
 
         var first = levels[0];
         Assert.Equal(2, first.Racers.Count);
@@ -56,13 +56,13 @@ public sealed class LevelLibraryTests
         string good = Path.Combine(folder.Root, "good.json");
         string unknown = Path.Combine(folder.Root, "unknown.json");
         string unplayable = Path.Combine(folder.Root, "unplayable.json");
-        var level = LevelLibrary.Load(2);
+        var level = LevelLibrary.Load(2).Description;
         LevelFile.Save(level, good);
         File.WriteAllText(unknown, LevelFile.Write(level).Replace("\"heads\"", "\"heds\""));
         level.Steps[1].Lanes[1] = LaneDescription.Of(5);
         LevelFile.Save(level, unplayable);
 
-        Assert.Equal(LevelFile.Write(LevelLibrary.Load(2)), LevelFile.Write(LevelLibrary.LoadFile(good)));
+        Assert.Equal(LevelFile.Write(LevelLibrary.Load(2).Description), LevelFile.Write(LevelLibrary.LoadFile(good).Description));
         Assert.StartsWith(unknown + ": steps[0].lanes[0]: unknown field 'heds'",
             Assert.Throws<LevelValidationException>(() => LevelLibrary.LoadFile(unknown)).Message);
         Assert.Equal(unplayable + ": steps[1].lanes[1]: a lane needs at least two heads, this one has 1",
@@ -74,7 +74,7 @@ public sealed class LevelLibraryTests
     [InlineData(11)]
     public void There_is_no_level_outside_1_to_10(int number)
     {
-        Assert.Throws<ArgumentOutOfRangeException>(() => LevelLibrary.Load(number));
+        Assert.Throws<ArgumentOutOfRangeException>(() => LevelLibrary.Load(number).Description);
     }
 
     // The items a racer feeds on its way through: one lane of every step.
