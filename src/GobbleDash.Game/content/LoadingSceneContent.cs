@@ -1,3 +1,4 @@
+using System.Numerics;
 using GameStatesMachine;
 using GobbleDash.Platform.Rendering;
 using GobbleDash.Platform.Runtime;
@@ -14,13 +15,18 @@ public static class LoadingSceneContent
     public const string Title = "GobbleDash";
     public const string Caption = "Loading...";
 
-    private static readonly Color Backdrop = new(0.11f, 0.14f, 0.22f);
+    public const float TitleSize = 96f;
+    public const float CaptionSize = 36f;
+
+    public static readonly Color Backdrop = new(0.11f, 0.14f, 0.22f);
+    public static readonly Vector2 TitleOffset = new(0f, 60f);
+    public static readonly Vector2 CaptionOffset = new(0f, -60f);
 
     public static void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
         scene.CreateObject(GameScenes.EntryScene).AddComponent<LoadingScene>();
-        Screen(scene, Caption, 36f);
+        Screen(scene, Caption, CaptionSize);
     }
 
     /// <summary>The loading screen with <paramref name="problem"/> in place of its caption, and no level loading beside it.</summary>
@@ -37,7 +43,7 @@ public static class LoadingSceneContent
         // Under the level's own load window, which takes over as soon as the level scene exists.
         screen.AddComponent<Canvas>().SortOrder = -10;
         UiElements.Panel(scene, "Backdrop", screen.Transform, Backdrop);
-        UiElements.Label(scene, "Title", screen.Transform, UiElements.Center, new(0f, 60f), new(900f, 120f), Title, 96f);
-        UiElements.Label(scene, "Caption", screen.Transform, UiElements.Center, new(0f, -60f), new(1100f, 60f), caption, captionSize);
+        UiElements.Label(scene, "Title", screen.Transform, UiElements.Center, TitleOffset, new(900f, 120f), Title, TitleSize);
+        UiElements.Label(scene, "Caption", screen.Transform, UiElements.Center, CaptionOffset, new(1100f, 60f), caption, captionSize);
     }
 }

@@ -32,18 +32,15 @@ public static class WindowKit
     public const int IntroSortOrder = 40;
     public const int LoadSortOrder = 50;
     public const int PauseOverlaySortOrder = 45;
+    public const int CurtainSortOrder = 60;
     public const int FpsSortOrder = 100;
 
     /// <summary>Racers a level can have (the first step has at most six lanes).</summary>
     public const int MaxRacers = 6;
 
-    /// <summary>Bottom-centre offset and size of the end screens' OK button.</summary>
-    public static readonly Vector2 EndOkOffset = new(0f, 150f);
+    /// <summary>Bottom-centre offset and size of the end screens' OK button, left of centre so that OK and "Watch replay" sit centred as a pair.</summary>
+    public static readonly Vector2 EndOkOffset = new(-185f, 150f);
     public static readonly Vector2 EndButtonSize = new(280f, 90f);
-
-    /// <summary>The end screens' free slot for a further button, under OK (bottom-centre offset and size).</summary>
-    public static readonly Vector2 EndSlotOffset = new(0f, 40f);
-    public static readonly Vector2 EndSlotSize = new(380f, 86f);
 
     private static readonly Vector2 EndFirstLine = new(0f, 70f);
     private static readonly Vector2 EndSecondLine = new(0f, 15f);
@@ -81,6 +78,7 @@ public static class WindowKit
         BuildLoss(scene, parent, set, texts);
         BuildFps(scene, parent, set);
         BuildPauseOverlay(scene, parent, set);
+        BuildCurtain(scene, parent, set, outliner?.GetComponent<Camera>());
         set.Author();
         return set;
     }
@@ -274,10 +272,7 @@ public static class WindowKit
         set.Loss = window;
     }
 
-    /// <summary>
-    /// An end screen: the title over two lines of figures, the OK button, and under it a free slot of
-    /// <see cref="EndSlotSize"/> at <see cref="EndSlotOffset"/> (bottom centre) for one more button.
-    /// </summary>
+    /// <summary>An end screen: the title over two lines of figures, and the OK button.</summary>
     private static Button EndScreen(Scene scene, Transform window, string title)
     {
         Panel(scene, "Shade", window, Shade);
@@ -358,6 +353,23 @@ public static class WindowKit
         set.PauseSoundButton = sound;
         set.PauseVibrationButton = vibration;
         set.QuitButton = quit;
+    }
+
+    /// <summary>The loading picture of the entry scene, over every window until the level is in view.</summary>
+    private static void BuildCurtain(Scene scene, Transform parent, WindowSet set, Camera? mainCamera)
+    {
+        var obj = scene.CreateObject("LoadCurtain", parent);
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.SortOrder = CurtainSortOrder;
+        canvas.Enabled = mainCamera is { Enabled: false };
+        var curtain = obj.AddComponent<LoadCurtain>();
+        curtain._canvas = canvas;
+        curtain._mainCamera = mainCamera;
+        // Only a picture: the press that starts the race may come in the frame the curtain is still up.
+        Panel(scene, "Backdrop", obj.Transform, LoadingSceneContent.Backdrop);
+        Label(scene, "Title", obj.Transform, Center, LoadingSceneContent.TitleOffset, new Vector2(900f, 120f), LoadingSceneContent.Title, LoadingSceneContent.TitleSize);
+        Label(scene, "Caption", obj.Transform, Center, LoadingSceneContent.CaptionOffset, new Vector2(600f, 60f), LoadingSceneContent.Caption, LoadingSceneContent.CaptionSize);
+        set.Curtain = curtain;
     }
 
     private static void Caption(Scene scene, Transform parent, string name, float x, string text) =>

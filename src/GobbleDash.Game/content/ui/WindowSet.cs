@@ -29,6 +29,7 @@ public sealed class WindowSet
     public EndScreenTexts EndTexts { get; internal set; } = null!;
     public FrameCounterSwitch FrameCounter { get; internal set; } = null!;
     public PauseOverlay PauseOverlay { get; internal set; } = null!;
+    public LoadCurtain Curtain { get; internal set; } = null!;
     public Button ResumeButton { get; internal set; } = null!;
     public Button PauseRestartButton { get; internal set; } = null!;
     public Button PauseSoundButton { get; internal set; } = null!;
