@@ -4,9 +4,9 @@ using System.Globalization;
 namespace GobbleDash.Bench.Balance;
 
 /// <summary>
-/// Plays every chosen level for N seeds per pilot skill, one headless attempt per process (so the seed of
-/// each line reproduces it on its own), several processes at once, and prints one table row per level and
-/// skill. `soak` is the same run with the expert pilot only and fails on any timeout or failed run.
+/// Plays every chosen level for N seeds per pilot skill, headless, a batch of attempts per process (each
+/// attempt in a world of its own, so the seed of each line reproduces it alone), several processes at
+/// once, and prints one table row per level and skill. `soak` is the same run with the expert pilot only and fails on any timeout or failed run.
 /// </summary>
 public static class BalanceCommand
 {
@@ -33,18 +33,20 @@ public static class BalanceCommand
         }
 
         var cells = new Dictionary<(int, string), BalanceCell>();
-        var work = new List<(int Level, string Pilot, int Seed)>();
+        var work = new List<(int Level, string Pilot, int Seed, int Count)>();
         foreach (int level in options.Levels)
             foreach (var pilot in options.Pilots)
             {
                 cells[(level, pilot)] = new BalanceCell(level, pilot);
-                for (int s = 0; s < options.Seeds; s++) work.Add((level, pilot, options.FirstSeed + s));
+                for (int s = 0; s < options.Seeds; s += options.Batch)
+                    work.Add((level, pilot, options.FirstSeed + s, Math.Min(options.Batch, options.Seeds - s)));
             }
 
         var clock = Stopwatch.StartNew();
-        var results = new RaceResult[work.Count];
+        var batches = new List<RaceResult>[work.Count];
         Parallel.For(0, work.Count, new ParallelOptions { MaxDegreeOfParallelism = options.Jobs },
-            i => results[i] = Play(game, work[i].Level, work[i].Pilot, work[i].Seed));
+            i => batches[i] = Play(game, work[i].Level, work[i].Pilot, work[i].Seed, work[i].Count));
+        var results = batches.SelectMany(b => b).ToList();
         foreach (var r in results) cells[(r.Level, r.Pilot)].Add(r);
 
         Console.WriteLine(BalanceCell.Header);
@@ -54,12 +56,12 @@ public static class BalanceCommand
         int timeouts = results.Count(r => !r.Failed && r.Outcome == "timeout");
         var failed = results.Where(r => r.Failed).ToList();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{results.Length} attempts, {timeouts} timeouts, {failed.Count} failed runs, {clock.Elapsed.TotalSeconds:0} s with {options.Jobs} at once"));
+            $"{results.Count} attempts, {timeouts} timeouts, {failed.Count} failed runs, {clock.Elapsed.TotalSeconds:0} s with {options.Jobs} at once"));
         foreach (var f in failed.Take(20)) Console.Error.WriteLine($"failed: level {f.Level} pilot {f.Pilot} seed {f.Seed}: {f.Failure}");
         return options.Soak && (timeouts > 0 || failed.Count > 0) ? 1 : 0;
     }
 
-    private static RaceResult Play(string game, int level, string pilot, int seed)
+    private static List<RaceResult> Play(string game, int level, string pilot, int seed, int count)
     {
         string settings = Directory.CreateTempSubdirectory("gobbledash-balance-").FullName;
         try
@@ -70,7 +72,8 @@ public static class BalanceCommand
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
-            foreach (var a in new[] { game, "--headless", "--autoplay", "--level", level.ToString(CultureInfo.InvariantCulture), "--seed", seed.ToString(CultureInfo.InvariantCulture), "--settings-dir", settings })
+            foreach (var a in new[] { game, "--headless", "--autoplay", "--level", level.ToString(CultureInfo.InvariantCulture), "--same-level",
+                         "--seed", seed.ToString(CultureInfo.InvariantCulture), "--races", count.ToString(CultureInfo.InvariantCulture), "--settings-dir", settings })
                 start.ArgumentList.Add(a);
             // The expert is the pilot's default, so a soak also runs against a game that has no skill option.
             if (pilot != "expert")
@@ -82,7 +85,7 @@ public static class BalanceCommand
             var error = process.StandardError.ReadToEndAsync();
             string output = process.StandardOutput.ReadToEnd();
             process.WaitForExit();
-            return RaceResult.From(level, pilot, seed, output, process.ExitCode, error.Result);
+            return RaceResult.From(level, pilot, seed, count, output, process.ExitCode, error.Result);
         }
         finally
         {

@@ -13,6 +13,9 @@ public sealed class BalanceOptions
 
     public int FirstSeed { get; set; } = 1;
 
+    /// <summary>Attempts played one after another in one process (each in a world of its own, so each line's seed still replays it alone).</summary>
+    public int Batch { get; set; } = 10;
+
     public int Jobs { get; set; } = Math.Max(1, Environment.ProcessorCount / 2);
 
     public string? Game { get; set; }
@@ -24,7 +27,7 @@ public sealed class BalanceOptions
 
     public const string Usage =
         "usage: balance|soak [--levels 1-10|1,4,7] [--pilots expert,casual,novice] [--seeds N] [--first-seed S]\n" +
-        "                    [--jobs J] [--game PATH/GobbleDash.Desktop.dll] [--no-build]";
+        "                    [--jobs J] [--batch K] [--game PATH/GobbleDash.Desktop.dll] [--no-build]";
 
     /// <summary>Reads the options after the command word; throws <see cref="ArgumentException"/> with the reason on bad input.</summary>
     public static BalanceOptions Parse(bool soak, IReadOnlyList<string> args)
@@ -56,6 +59,7 @@ public sealed class BalanceOptions
                 case "--seeds": o.Seeds = Positive(name, Value()); break;
                 case "--first-seed": o.FirstSeed = Positive(name, Value()); break;
                 case "--jobs": o.Jobs = Positive(name, Value()); break;
+                case "--batch": o.Batch = Positive(name, Value()); break;
                 case "--game": o.Game = Value(); break;
                 case "--no-build": o.Build = false; break;
                 default: throw new ArgumentException($"unknown option '{name}'");
