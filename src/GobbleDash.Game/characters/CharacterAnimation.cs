@@ -22,6 +22,7 @@ public sealed class CharacterAnimation : Component, IAnimationEventReceiver
     internal Animator? _animator;
     public bool CanMove;
     private int _lastTrigger = -1;
+    private Routine? _hitWatch;
 
     public event Action<bool>? OnCanMove;
 
@@ -50,6 +51,7 @@ public sealed class CharacterAnimation : Component, IAnimationEventReceiver
         else
         {
             OnCanMove?.Invoke(false);
+            if (InHit()) _hitWatch ??= StartRoutine(WatchHit());
         }
     }
 
@@ -67,6 +69,21 @@ public sealed class CharacterAnimation : Component, IAnimationEventReceiver
         _lastTrigger = trigger;
         _animator?.SetTrigger(trigger);
     }
+
+    // A walk or idle trigger that arrives during the hit reaction (a racer that let go just before it was
+    // knocked) cuts the clip short before its unlock event, which would leave the racer locked for good:
+    // back in Idle or Walk without that event, the unlock is given as the clip would have given it.
+    private IEnumerator<Wait> WatchHit()
+    {
+        yield return Wait.NextFrame;
+        while (!CanMove && InHit()) yield return Wait.NextFrame;
+        _hitWatch = null;
+        if (CanMove || _animator is not { } now) yield break;
+        int state = now.GetCurrentState(0).Id;
+        if (state == IdleKey || state == WalkKey) SetCanNotMove(1);
+    }
+
+    private bool InHit() => _animator is { } a && (a.GetCurrentState(0).Id == HitKey || a.GetNextState(0).Id == HitKey);
 
     // A lock that comes in during the wait turns this unlock into a second lock.
     private IEnumerator<Wait> UnlockAfter(float seconds)

@@ -63,6 +63,25 @@ public sealed class CharacterViewTests
         Assert.Equal(expected, _f.Player.CanMove);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_hit_reaction_always_ends_in_an_unlock_even_when_an_idle_trigger_cuts_it_short(bool cutShort)
+    {
+        var heard = new List<bool>();
+        View.OnCanMove += heard.Add;
+
+        Animation.Hit();
+        Assert.True(_f.W.RunUntil(() => heard.Count > 0, 30));
+        Assert.False(heard[0]);
+        // A racer that let go of the screen just before the bump: its return to idle comes mid-reaction.
+        if (cutShort) Animation.Idle();
+        _f.W.Frames(120);
+
+        Assert.Equal(new[] { false, true }, heard);
+        Assert.True(_f.Player.CanMove);
+    }
+
     [Fact]
     public void The_emotions_play_on_request()
     {
