@@ -58,6 +58,8 @@ public static class BalanceCommand
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{results.Count} attempts, {timeouts} timeouts, {failed.Count} failed runs, {clock.Elapsed.TotalSeconds:0} s with {options.Jobs} at once"));
         foreach (var f in failed.Take(20)) Console.Error.WriteLine($"failed: level {f.Level} pilot {f.Pilot} seed {f.Seed}: {f.Failure}");
+        foreach (var t in results.Where(r => !r.Failed && r.Outcome == "timeout").Take(20))
+            Console.Error.WriteLine($"timeout: --level {t.Level} --pilot {t.Pilot} --seed {t.Seed}");
         return options.Soak && (timeouts > 0 || failed.Count > 0) ? 1 : 0;
     }
 
