@@ -11,8 +11,9 @@ namespace Game.Scripts.Replays;
 /// <summary>
 /// Records what reaches the world, in the input phase right after the pointer's events for the frame are
 /// settled and before the user interface reads them: the frame's real length, the stick, the screen size,
-/// the pointer's events and resting position. Window input, the pilot's swipes and a headless start swipe
-/// all arrive through the pointer, so all are recorded alike. While recording it also samples where the
+/// the pointer's events and resting position, and the window's signals raised just before (the back key,
+/// a lost focus). Window input, the pilot's swipes and a headless start swipe all arrive through the
+/// pointer, so all are recorded alike. While recording it also samples where the
 /// player's racer runs, for a ghost. A world system; it keeps its buffers from one attempt to the next.
 /// </summary>
 public sealed class AttemptRecorder : IInputSystem
@@ -25,6 +26,7 @@ public sealed class AttemptRecorder : IInputSystem
     private readonly UiScreen _screen;
     private readonly InputTape _tape = new();
     private readonly GhostTrack _ghost = new();
+    private readonly List<WindowSignal> _signals = new();
     private long _lastRealTicks;
     private int _seed;
     private string _level = "";
@@ -44,6 +46,8 @@ public sealed class AttemptRecorder : IInputSystem
         _pointer = PointerInput.Of(world);
         _screen = UiScreen.Of(world);
         _lastRealTicks = world.Time.RealTicks;
+        // The signals are raised earlier in the same input phase; they are kept until this frame is recorded.
+        WindowSignals.Of(world).Raised += _signals.Add;
     }
 
     /// <summary>The world's recorder, made (idle) the first time; make it before the first frame that is to be recorded.</summary>
@@ -113,9 +117,12 @@ public sealed class AttemptRecorder : IInputSystem
         long real = _world.Time.RealTicks;
         long ticks = real - _lastRealTicks;
         _lastRealTicks = real;
-        if (!IsRecording) return;
-        _tape.Append(ticks, _pointer.Stick, _screen.Size, _pointer.FrameEvents, _pointer.HasPosition ? _pointer.Position : null);
-        SampleGhost();
+        if (IsRecording)
+        {
+            _tape.Append(ticks, _pointer.Stick, _screen.Size, _pointer.FrameEvents, _pointer.HasPosition ? _pointer.Position : null, _signals);
+            SampleGhost();
+        }
+        _signals.Clear();
     }
 
     private void SampleGhost()

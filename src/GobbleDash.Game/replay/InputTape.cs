@@ -7,7 +7,8 @@ namespace Game.Scripts.Replays;
 /// <summary>
 /// The input of an attempt, frame by frame, as compact bytes. Each frame is one flags byte followed by only
 /// what changed since the frame before: the frame's real length in clock ticks, the virtual stick, the
-/// interface screen's size, the pointer's events (kind and point) and the pointer's resting position.
+/// interface screen's size, the pointer's events (kind and point), the pointer's resting position and the
+/// window's signals (the back key, a lost focus, the frame counter key).
 /// Points and stick values keep their exact float bits, so a replay hands the world the very same numbers.
 /// The buffer is kept and reused from one attempt to the next, so recording a frame allocates nothing once
 /// it has grown to the size of a race.
@@ -22,7 +23,8 @@ public sealed class InputTape
     internal const byte ScreenFlag = 0x04;
     internal const byte EventsFlag = 0x08;
     internal const byte PositionFlag = 0x10;
-    internal const byte KnownFlags = TicksFlag | StickFlag | ScreenFlag | EventsFlag | PositionFlag;
+    internal const byte SignalsFlag = 0x20;
+    internal const byte KnownFlags = TicksFlag | StickFlag | ScreenFlag | EventsFlag | PositionFlag | SignalsFlag;
 
     private byte[] _bytes;
     private long _lastTicks;
@@ -55,11 +57,13 @@ public sealed class InputTape
 
     /// <summary>Adds one frame as the world's input phase saw it.</summary>
     /// <param name="position">The pointer's latest position, or null while it has none.</param>
-    public void Append(long ticks, Vector2 stick, Vector2 screen, IReadOnlyList<PointerEvent> events, Vector2? position)
+    /// <param name="signals">The window's signals raised in the frame, or null for none.</param>
+    public void Append(long ticks, Vector2 stick, Vector2 screen, IReadOnlyList<PointerEvent> events, Vector2? position, IReadOnlyList<WindowSignal>? signals = null)
     {
         ArgumentNullException.ThrowIfNull(events);
-        // The flags byte, the ticks, three float pairs and every event fit in this.
-        Reserve(1 + 10 + 3 * 8 + 5 + events.Count * 9);
+        int signalCount = signals?.Count ?? 0;
+        // The flags byte, the ticks, three float pairs, every event and every signal fit in this.
+        Reserve(1 + 10 + 3 * 8 + 5 + events.Count * 9 + 5 + signalCount);
         int flagsAt = Length++;
         byte flags = 0;
         if (ticks != _lastTicks)
@@ -101,6 +105,12 @@ public sealed class InputTape
             WritePair(p);
             _lastPosition = p;
             _hasPosition = true;
+        }
+        if (signalCount > 0)
+        {
+            flags |= SignalsFlag;
+            WriteVarint((ulong)signalCount);
+            for (int i = 0; i < signalCount; i++) _bytes[Length++] = (byte)signals![i];
         }
         _bytes[flagsAt] = flags;
         FrameCount++;

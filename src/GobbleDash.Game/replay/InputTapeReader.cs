@@ -23,7 +23,7 @@ public sealed class InputTapeReader
         if (length < 0 || length > bytes.Length) throw new ArgumentOutOfRangeException(nameof(length));
         _bytes = bytes;
         _length = length;
-        _frame = new TapeFrame { Ticks = InputTape.DefaultFrameTicks, Events = new List<PointerEvent>() };
+        _frame = new TapeFrame { Ticks = InputTape.DefaultFrameTicks, Events = new List<PointerEvent>(), Signals = new List<WindowSignal>() };
     }
 
     /// <summary>Frames read so far.</summary>
@@ -42,6 +42,7 @@ public sealed class InputTapeReader
         if ((flags & ~InputTape.KnownFlags) != 0) throw Damaged($"it has unknown flags 0x{flags:x2}");
         _frame.Position = null;
         _frame.Events.Clear();
+        _frame.Signals.Clear();
         if ((flags & InputTape.TicksFlag) != 0)
         {
             ulong ticks = ReadVarint();
@@ -62,6 +63,17 @@ public sealed class InputTapeReader
             }
         }
         if ((flags & InputTape.PositionFlag) != 0) _frame.Position = ReadPair();
+        if ((flags & InputTape.SignalsFlag) != 0)
+        {
+            ulong count = ReadVarint();
+            if (count == 0 || count > MaxEventsPerFrame) throw Damaged($"it claims {count} window signals");
+            for (int i = 0; i < (int)count; i++)
+            {
+                byte signal = ReadByte();
+                if (signal > (byte)WindowSignal.ToggleFrameCounter) throw Damaged($"it has an unknown window signal {signal}");
+                _frame.Signals.Add((WindowSignal)signal);
+            }
+        }
         FramesRead++;
         return ref _frame;
     }

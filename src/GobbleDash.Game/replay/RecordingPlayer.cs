@@ -7,17 +7,18 @@ namespace Game.Scripts.Replays;
 /// <summary>
 /// Plays a recording's input back into the world through the pointer, as a person's input arrives: in the
 /// input phase, ahead of the pointer settling the frame's events, each recorded frame hands over its stick,
-/// screen size, pointer events and resting position exactly as they were. The host asks
+/// screen size, pointer events, resting position and window signals exactly as they were. The host asks
 /// <see cref="NextFrameTicks"/> for the real length of each frame it runs, so the fixed steps fall as they
 /// fell when the attempt was played. A world system.
 /// </summary>
 public sealed class RecordingPlayer : IInputSystem
 {
-    /// <summary>After the pilot (which is off while a recording plays), before the pointer settles the frame.</summary>
-    public const int Order = PointerInput.Order - 5;
+    /// <summary>Ahead of the window's signals and the pointer, which both hand this frame's input on next.</summary>
+    public const int Order = WindowSignals.Order - 5;
 
     private readonly PointerInput _pointer;
     private readonly UiScreen _screen;
+    private readonly WindowSignals _signals;
     private InputTapeReader? _reader;
     private bool _ready;
 
@@ -25,6 +26,7 @@ public sealed class RecordingPlayer : IInputSystem
     {
         _pointer = PointerInput.Of(world);
         _screen = UiScreen.Of(world);
+        _signals = WindowSignals.Of(world);
     }
 
     public static RecordingPlayer Of(World world)
@@ -87,6 +89,8 @@ public sealed class RecordingPlayer : IInputSystem
         var events = frame.Events;
         for (int i = 0; i < events.Count; i++) _pointer.Post(events[i]);
         if (frame.Position is { } resting) _pointer.PlaceAt(resting);
+        var signals = frame.Signals;
+        for (int i = 0; i < signals.Count; i++) _signals.Report(signals[i]);
         FramesPlayed++;
         Advance();
     }

@@ -18,4 +18,7 @@ public struct TapeFrame
 
     /// <summary>The frame's pointer events, in order; the reader refills the same list every frame.</summary>
     public List<PointerEvent> Events;
+
+    /// <summary>The window's signals raised in the frame, in order; refilled every frame too.</summary>
+    public List<WindowSignal> Signals;
 }

@@ -11,7 +11,13 @@ internal sealed class InputProbe : IInputSystem
 {
     private readonly World _world;
 
-    private InputProbe(World world) => _world = world;
+    private readonly List<WindowSignal> _signals = new();
+
+    private InputProbe(World world)
+    {
+        _world = world;
+        WindowSignals.Of(world).Raised += _signals.Add;
+    }
 
     public static InputProbe Of(World world) => world.GetOrAddSystem(static w => new InputProbe(w));
 
@@ -27,6 +33,8 @@ internal sealed class InputProbe : IInputSystem
         line.Append(CultureInfo.InvariantCulture, $"t={_world.Time.RealTicks} stick={Bits(pointer.Stick.X)},{Bits(pointer.Stick.Y)} screen={screen.Width}x{screen.Height}");
         line.Append(CultureInfo.InvariantCulture, $" held={pointer.IsHeld} at={(pointer.HasPosition ? $"{Bits(pointer.Position.X)},{Bits(pointer.Position.Y)}" : "-")}");
         foreach (var e in pointer.FrameEvents) line.Append(CultureInfo.InvariantCulture, $" {e.Kind}@{Bits(e.Position.X)},{Bits(e.Position.Y)}");
+        foreach (var signal in _signals) line.Append(CultureInfo.InvariantCulture, $" signal:{signal}");
+        _signals.Clear();
         Frames.Add(line.ToString());
     }
 

@@ -72,7 +72,7 @@ public sealed class RecordAndPlayTests
         Assert.Equal(0, allocated);
     }
 
-    // Drags, taps, hovering, a press while held, the stick and a resize, at frames spread over the run.
+    // Drags, taps, hovering, a press while held, the stick, the window's signals and a resize, at frames spread over the run.
     private static void Script(World world, int frame)
     {
         var pointer = PointerInput.Of(world);
@@ -88,6 +88,8 @@ public sealed class RecordAndPlayTests
             case 22: pointer.Track(new Vector2(320f, 300f), buttonDown: false); break;
             case 25: pointer.Stick = new Vector2(0.3f, 0.9f); break;
             case 30: pointer.Stick = Vector2.Zero; break;
+            case 33: WindowSignals.Of(world).Report(WindowSignal.Back); break;
+            case 35: WindowSignals.Of(world).Report(WindowSignal.FocusLost); WindowSignals.Of(world).Report(WindowSignal.Back); break;
         }
         if (frame == 100) UiScreen.Of(world).SetSize(1600f, 720f);
     }
