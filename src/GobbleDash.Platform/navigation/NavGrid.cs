@@ -31,7 +31,8 @@ public sealed class NavGrid
     private int _regionsVersion = -1;
 
     /// <param name="blockers">A level-sized array the grid may take over for its blocker counts; any contents.</param>
-    internal NavGrid(NavGridLayout layout, float[] heights, Dictionary<int, NavObstacleCells> obstacles, float agentRadius, int[]? blockers = null)
+    /// <param name="spare">The arrays of a retired grid of the same size, taken over in place of new ones.</param>
+    internal NavGrid(NavGridLayout layout, float[] heights, Dictionary<int, NavObstacleCells> obstacles, float agentRadius, int[]? blockers = null, NavGridBuffers? spare = null)
     {
         _layout = layout;
         _heights = heights;
@@ -47,7 +48,8 @@ public sealed class NavGrid
             _blockers = new int[heights.Length];
         }
 
-        _walkable = new bool[heights.Length];
+        _walkable = spare?.Walkable ?? new bool[heights.Length];
+        _regions = spare?.Regions;
         foreach (NavObstacleCells obstacle in obstacles.Values)
         {
             if (!obstacle.Enabled)
@@ -68,8 +70,29 @@ public sealed class NavGrid
 
         // The search buffers and region labels are level-sized: made with the grid, at the bake, so that
         // planning during play allocates nothing.
-        _pathfinder = new NavPathfinder(this);
+        _pathfinder = new NavPathfinder(this, spare);
         LabelRegions();
+    }
+
+    /// <summary>True once <see cref="Retire"/> has handed the arrays on; the grid must not be used after.</summary>
+    internal bool Retired { get; private set; }
+
+    /// <summary>Hands the level-sized arrays to the next grid of this size; the grid's world is done with it.</summary>
+    internal void Retire()
+    {
+        if (Retired) return;
+        Retired = true;
+        var (nodes, steps, open) = _pathfinder.Release();
+        NavGridBuffers.Keep(new NavGridBuffers
+        {
+            Heights = _heights,
+            Blockers = _blockers,
+            Walkable = _walkable,
+            Regions = _regions ?? new int[_walkable.Length],
+            Nodes = nodes,
+            ParentSteps = steps,
+            Open = open,
+        });
     }
 
     public float CellSize => _layout.CellSize;

@@ -122,13 +122,15 @@ public sealed class NavGridBuilder
         }
 
         var layout = new NavGridLayout(CellSize, originX, originZ, width, depth);
-        float[] heights = new float[width * depth];
+        var spare = NavGridBuffers.TakeFor(width * depth);
+        float[] heights = spare?.Heights ?? new float[width * depth];
         Array.Fill(heights, float.NaN);
         RasteriseFloors(layout, heights);
-        int[] scratch = new int[heights.Length];
+        int[] scratch = spare?.Blockers ?? new int[heights.Length];
+        if (spare is not null) Array.Clear(scratch);
         var obstacles = RasteriseObstacles(layout, heights, agentRadius, agentHeight, scratch);
         // The marks are done with: the grid counts its blockers in the same level-sized array.
-        return new NavGrid(layout, heights, obstacles, agentRadius, scratch);
+        return new NavGrid(layout, heights, obstacles, agentRadius, scratch, spare);
     }
 
     private void RasteriseFloors(NavGridLayout layout, float[] heights)

@@ -14,11 +14,15 @@ internal sealed class NavOpenList
     private readonly NavSearchNode[] _nodes;
     private NavOpenEntry[] _items;
 
-    public NavOpenList(NavSearchNode[] nodes)
+    /// <param name="items">A heap array to take over (its contents do not matter), or null for a new one.</param>
+    public NavOpenList(NavSearchNode[] nodes, NavOpenEntry[]? items = null)
     {
         _nodes = nodes;
-        _items = new NavOpenEntry[Math.Clamp(nodes.Length, 1, InitialCapacity)];
+        _items = items ?? new NavOpenEntry[Math.Clamp(nodes.Length, 1, InitialCapacity)];
     }
+
+    /// <summary>The heap array as it has grown.</summary>
+    public NavOpenEntry[] Items => _items;
 
     public int Count { get; private set; }
 

@@ -45,13 +45,19 @@ public sealed class NavPathfinder
     private readonly List<Vector3> _raw = new();
 
     public NavPathfinder(NavGrid grid)
+        : this(grid, null)
+    {
+    }
+
+    /// <param name="spare">Search arrays of a retired grid of the same size: all nodes unreached, taken over.</param>
+    internal NavPathfinder(NavGrid grid, NavGridBuffers? spare)
     {
         _grid = grid;
         _width = grid.Width;
         _depth = grid.Depth;
-        _nodes = new NavSearchNode[grid.CellCount];
-        _parentStep = new byte[grid.CellCount];
-        _open = new NavOpenList(_nodes);
+        _nodes = spare?.Nodes ?? new NavSearchNode[grid.CellCount];
+        _parentStep = spare?.ParentSteps ?? new byte[grid.CellCount];
+        _open = new NavOpenList(_nodes, spare?.Open);
         for (int d = 0; d < 8; d++)
         {
             _cellStep[d] = StepZ[d] * _width + StepX[d];
@@ -317,6 +323,13 @@ public sealed class NavPathfinder
         int lo = Math.Min(dx, dz);
         int hi = Math.Max(dx, dz);
         return StraightCost * (hi - lo) + DiagonalCost * lo;
+    }
+
+    /// <summary>The search arrays, every node unreached, for a pathfinder of another grid of the same size.</summary>
+    internal (NavSearchNode[] Nodes, byte[] ParentSteps, NavOpenEntry[] Open) Release()
+    {
+        ForgetLastSearch();
+        return (_nodes, _parentStep, _open.Items);
     }
 
     /// <summary>Sets the nodes the last search reached back to unreached.</summary>

@@ -74,6 +74,12 @@ public sealed class NavigationWorld : IFixedStepSystem
         if (_surfaces.Remove(surface))
         {
             _stale = true;
+            if (_surfaces.Count == 0 && _grid is not null)
+            {
+                // The level is going away: its grid's arrays serve the next level of the same size.
+                _grid.Retire();
+                _grid = null;
+            }
         }
     }
 

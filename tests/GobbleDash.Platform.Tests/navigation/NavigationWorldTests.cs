@@ -53,6 +53,31 @@ public class NavigationWorldTests
     }
 
     [Fact]
+    public void A_level_built_again_in_a_new_world_plans_the_same_paths_on_the_arrays_of_the_last_one()
+    {
+        var start = new Vector3(5f, 0f, 1f);
+        var goal = new Vector3(5f, 0f, 9f);
+        var first = GapScene();
+        NavGrid retired = first.Navigation.Grid!;
+        var expected = new List<Vector3>();
+        Assert.True(retired.FindPath(start, goal, expected));
+        // A search that fails leaves other cells reached: the next grid must start from none.
+        Assert.False(retired.FindPath(start, new Vector3(5f, 0f, 40f), new List<Vector3>()));
+
+        first.Surface.Owner.Destroy();
+
+        Assert.True(retired.Retired);
+        Assert.Null(first.Navigation.Grid);
+        var again = GapScene();
+        var path = new List<Vector3>();
+        Assert.True(again.Navigation.Grid!.FindPath(start, goal, path));
+        Assert.Equal(expected, path);
+        // The wall is in the new grid too: the way past it goes through the gap.
+        Assert.True(again.Navigation.Grid.FindPath(new Vector3(1f, 0f, 1f), new Vector3(1f, 0f, 9f), path));
+        Assert.True(path.Count > 2);
+    }
+
+    [Fact]
     public void Without_a_floor_there_is_no_grid_and_no_path()
     {
         var scene = new NavigationScene();
