@@ -14,9 +14,16 @@ public sealed class FoodSpawner : Component
     /// <summary>Items are placed this far above their point.</summary>
     public const float SpawnHeight = 0.2f;
 
+    private const int KindCount = (int)PickableType.Coconut + 1;
+
     internal List<SpawnPoint> _spawnPoints = new();
 
     private readonly List<SpawnPoint> _freePoints = new();
+
+    // Item names ("Pizza 0", "Pizza 1", ...) and shortage reports, made once per kind: items are spawned all
+    // race long, and formatting them each time boxed the index and the kind.
+    private readonly List<string>?[] _itemNames = new List<string>?[KindCount];
+    private readonly string?[] _shortages = new string?[KindCount];
 
     public List<SpawnPoint> SpawnPoints => _spawnPoints;
 
@@ -32,20 +39,20 @@ public sealed class FoodSpawner : Component
     public void SpawnItemsRandomly(PickableThing prefab, int amount, List<PickableThing> into)
     {
         ArgumentNullException.ThrowIfNull(prefab);
-        string kind = prefab.PickableThingType.ToString();
+        var kind = prefab.PickableThingType;
         for (int i = 0; i < amount; i++)
         {
             var point = RandomFreePoint();
             if (point is null)
             {
-                World.Log.Error(ShortagePrefix + kind + "' - not found!");
+                World.Log.Error(ShortageReport(kind));
                 continue;
             }
             point._isBusy = true;
             var position = point._position + new Vector3(0f, SpawnHeight, 0f);
             var item = World.Instantiate(prefab, position, Quaternion.Identity, Transform);
             item.SpawnedPoint = point;
-            item.Owner.Name = string.Format("{0} {1}", kind, i);
+            item.Owner.Name = ItemName(kind, i);
             into.Add(item);
         }
     }
@@ -56,6 +63,20 @@ public sealed class FoodSpawner : Component
         for (int i = 0; i < _spawnPoints.Count; i++)
             if (!_spawnPoints[i]._isBusy) return true;
         return false;
+    }
+
+    private string ItemName(PickableType kind, int index)
+    {
+        if ((uint)kind >= KindCount) return string.Format("{0} {1}", kind, index);
+        var names = _itemNames[(int)kind] ??= new List<string>();
+        while (names.Count <= index) names.Add(string.Format("{0} {1}", kind, names.Count));
+        return names[index];
+    }
+
+    private string ShortageReport(PickableType kind)
+    {
+        if ((uint)kind >= KindCount) return ShortagePrefix + kind + "' - not found!";
+        return _shortages[(int)kind] ??= ShortagePrefix + kind + "' - not found!";
     }
 
     private SpawnPoint? RandomFreePoint()
