@@ -15,7 +15,7 @@ namespace Game.Scripts.PickingObjects;
 /// slot of the hands in turn; a bump by a racer carrying more drops the whole load; standing at a head
 /// feeds it from the top of the hands in the opposite turn, paced by the items already in the air.
 /// </summary>
-public sealed class PickNDrop : Component
+public sealed class PickNDrop : Component, IAssemblyStep
 {
     public const float DefaultDropDelay = 0.16f;
 
@@ -183,11 +183,13 @@ public sealed class PickNDrop : Component
     internal void Release(FeedAttempt attempt) => _spareAttempts.Push(attempt);
 
     /// <summary>Authoring fill from the racer's own object, warning about each reference still missing.</summary>
-    public void Assemble()
+    public void Assemble(AssemblyContext context)
     {
         var log = World.Log;
         _subject ??= GetComponent<Subject>();
         if (_subject is null) log.Warning("Set on pick & drop: Subject");
+        // Only the player's racer has one; it hears when the player may move again after a bump.
+        _playerMovement ??= GetComponent<PlayerMovement>();
         _pickParticlesPool ??= GetComponent<PickParticlesPool>();
         if (_pickParticlesPool is null) log.Warning("Set on pick & drop: PickParticlesPool");
         _leftBezier ??= GetComponent<BezierPoolBase>();

@@ -14,7 +14,7 @@ namespace Game.Scripts.Food;
 /// One food item: resting in a lane, flying to or sitting on a plate, eaten by a head, or fallen to the
 /// floor. Touching a resting item announces a pick-up; a fallen item announces its fall and goes away.
 /// </summary>
-public sealed class PickableThing : Component, ITriggerEnter
+public sealed class PickableThing : Component, ITriggerEnter, IAssemblyStep
 {
     /// <summary>Fallen food lies on this layer, which meets the floor only.</summary>
     public const int FallenLayer = 18;
@@ -121,7 +121,7 @@ public sealed class PickableThing : Component, ITriggerEnter
     }
 
     /// <summary>Template authoring: the highlight (when unset), body and collider from the item's own object.</summary>
-    public void Assemble()
+    public void Assemble(AssemblyContext context)
     {
         _outlinable ??= GetComponent<OutlineHighlight>();
         _rigidbody = GetComponent<Rigidbody>();

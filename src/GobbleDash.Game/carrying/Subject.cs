@@ -5,6 +5,7 @@ using Game.Scripts.Player;
 using GobbleDash.Platform.Physics;
 using GobbleDash.Platform.Rendering;
 using GobbleDash.Platform.Runtime;
+using Project.Scripts;
 
 namespace Game.Scripts.PickingObjects;
 
@@ -12,7 +13,7 @@ namespace Game.Scripts.PickingObjects;
 /// One racer, the player or an opponent: its food kind, its step and lane, whether it takes part right
 /// now, its skin, its picking and its controller. The level controller writes most of this state.
 /// </summary>
-public sealed class Subject : Component
+public sealed class Subject : Component, IAssemblyStep
 {
     private const float NoDistance = 9999999f;
 
@@ -96,7 +97,7 @@ public sealed class Subject : Component
     internal void MoveImpulseTo(Vector3 direction) => characterBehaviour?.HitTo(direction);
 
     /// <summary>Authoring fill of the racer's own references, warning about those still missing.</summary>
-    public void Assemble()
+    public void Assemble(AssemblyContext context)
     {
         pickNDrop ??= GetComponent<PickNDrop>();
         if (playerVeiw is null) World.Log.Warning("Set on subject: Player view transform");

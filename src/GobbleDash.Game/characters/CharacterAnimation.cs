@@ -1,6 +1,7 @@
 using GobbleDash.Platform.Animation;
 using GobbleDash.Platform.Runtime;
 using GobbleDash.Platform.Timing;
+using Project.Scripts;
 
 namespace Game.Scripts.Player;
 
@@ -8,7 +9,7 @@ namespace Game.Scripts.Player;
 /// The skin's animation controller behind named operations. Repeats of the last movement trigger are
 /// dropped, and the hit reaction's clip events become the <see cref="OnCanMove"/> signal.
 /// </summary>
-public sealed class CharacterAnimation : Component, IAnimationEventReceiver
+public sealed class CharacterAnimation : Component, IAnimationEventReceiver, IAssemblyStep
 {
     public const string CanMoveEvent = "SetCanNotMove";
 
@@ -61,7 +62,7 @@ public sealed class CharacterAnimation : Component, IAnimationEventReceiver
     }
 
     /// <summary>Authoring fill: a missing controller is the one on this object.</summary>
-    public void Assemble() => _animator ??= GetComponent<Animator>();
+    public void Assemble(AssemblyContext context) => _animator ??= GetComponent<Animator>();
 
     private void SetDropping(int trigger)
     {

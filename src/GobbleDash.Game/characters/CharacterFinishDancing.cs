@@ -3,11 +3,12 @@ using Game.Scripts.PickingObjects;
 using GobbleDash.Platform.Rendering;
 using GobbleDash.Platform.Runtime;
 using GobbleDash.Platform.Timing;
+using Project.Scripts;
 
 namespace Game.Scripts.Player;
 
 /// <summary>The end of the race for one racer: the winner walks to the dance point and dances, a knocked-out player sulks.</summary>
-public sealed class CharacterFinishDancing : Component
+public sealed class CharacterFinishDancing : Component, IAssemblyStep
 {
     internal Subject? _subject;
 
@@ -27,7 +28,7 @@ public sealed class CharacterFinishDancing : Component
     }
 
     /// <summary>Authoring fill: the racer of this object.</summary>
-    public void Assemble() => _subject ??= GetComponent<Subject>();
+    public void Assemble(AssemblyContext context) => _subject ??= GetComponent<Subject>();
 
     private IEnumerator<Wait> FinishDance()
     {

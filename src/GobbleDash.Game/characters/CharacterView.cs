@@ -1,11 +1,12 @@
 using Game.Scripts.Levels.StepBehaviour;
 using Game.Scripts.PickingObjects;
 using GobbleDash.Platform.Runtime;
+using Project.Scripts;
 
 namespace Game.Scripts.Player;
 
 /// <summary>The root of a skin: its hand stacks, its animation and emotions, and the relay of the move lock.</summary>
-public sealed class CharacterView : Component
+public sealed class CharacterView : Component, IAssemblyStep
 {
     public HandStack[] handsStacks = Array.Empty<HandStack>();
     public CharacterAnimation? characterAnimation;
@@ -26,7 +27,7 @@ public sealed class CharacterView : Component
     }
 
     /// <summary>Authoring fill: every hand stack below, the animation of this object, the first emotions below.</summary>
-    public void Assemble()
+    public void Assemble(AssemblyContext context)
     {
         handsStacks = Owner.GetComponentsInChildren<HandStack>(includeInactive: true);
         characterAnimation ??= GetComponent<CharacterAnimation>();

@@ -4,7 +4,7 @@ using GobbleDash.Platform.Runtime;
 namespace Project.Scripts;
 
 /// <summary>Restarts a looping idle at a random phase, so items that start idling together run out of step.</summary>
-public sealed class RandomPlayAnimationTime : Component
+public sealed class RandomPlayAnimationTime : Component, IAssemblyStep
 {
     public const float MaxStartPhase = 0.3f;
 
@@ -13,5 +13,5 @@ public sealed class RandomPlayAnimationTime : Component
     public void PlayIdle() => animator?.Play("Idle", -1, World.Random.Range(0f, MaxStartPhase));
 
     /// <summary>Scene set-up: a missing controller is the first one on the object or its children.</summary>
-    public void Assemble() => animator ??= Owner.GetComponentInChildren<Animator>(includeInactive: true);
+    public void Assemble(AssemblyContext context) => animator ??= Owner.GetComponentInChildren<Animator>(includeInactive: true);
 }

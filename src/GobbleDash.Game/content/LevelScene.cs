@@ -100,34 +100,29 @@ public static class LevelScene
     /// <summary>The player's movement and animations, each opponent's controller and contacts, and every racer's label.</summary>
     internal static void AddRacerControllers(Scene scene, BuiltLevel level, GestureRecognizer gesture)
     {
+        level.Assembly.Provide(gesture);
         var racers = level.Racers;
         for (int i = 0; i < racers.Count; i++)
         {
             var racer = racers[i];
-            if (racer.IsPlayer) AddPlayer(racer, gesture);
+            if (racer.IsPlayer) AddPlayer(racer);
             else AddOpponent(racer);
             RacerMarkBuilder.Label(scene, racer);
             if (racer.IsPlayer) RacerMarkBuilder.Marker(scene, racer);
+            // The racer's parts take in what was added to it: the player's pick and drop finds its movement.
+            LevelAssembly.Run(level.Assembly, racer.Owner);
         }
     }
 
-    private static void AddPlayer(Subject racer, GestureRecognizer gesture)
+    // The movement and its animations find the mover, the agent, the skin and the recognizer in their assembly.
+    private static void AddPlayer(Subject racer)
     {
         var root = racer.Owner;
         // The agent walks the player only to its dance point; the mover does everything else.
         var agent = Agent(root, PlayerMovement.DefaultSpeed);
         agent.Enabled = false;
-        var movement = root.AddComponent<PlayerMovement>();
-        movement._gesture = gesture;
-        movement._characterController = root.GetComponent<CharacterMover>();
-        movement._skinTransform = racer.playerVeiw;
-        movement._meshAgent = agent;
-        movement.Assemble();
-        var animations = root.AddComponent<PlayerAnimations>();
-        animations._movement = movement;
-        animations._subject = racer;
-        animations.Assemble();
-        if (racer.pickNDrop is { } picking) picking._playerMovement = movement;
+        root.AddComponent<PlayerMovement>();
+        root.AddComponent<PlayerAnimations>();
     }
 
     private static void AddOpponent(Subject racer)
@@ -188,22 +183,22 @@ public static class LevelScene
     /// <summary>The state adapter and the seven states, wired to the level controller, the player, the recognizer and the main camera.</summary>
     internal static void AddStates(Scene scene, BuiltLevel level, Camera? camera, GestureRecognizer gesture)
     {
+        var context = level.Assembly;
+        context.Provide(gesture);
+        if (camera is not null) context.Provide(camera);
+        if (level.Player.GetComponent<PlayerMovement>() is { } movement) context.Provide(movement);
         var obj = scene.CreateObject("GameStates");
         obj.AddComponent<GameStatesAdapter>()._defaultState = GameStates.Load;
         var parent = obj.Transform;
-        var movement = level.Player.GetComponent<PlayerMovement>();
-        scene.CreateObject("LoadState", parent).AddComponent<LoadState>()._levelAdapter = level.Adapter;
-        var start = scene.CreateObject("StartState", parent).AddComponent<StartState>();
-        start._mainCamera = camera;
-        start._playerMovement = movement;
-        start._gesture = gesture;
+        scene.CreateObject("LoadState", parent).AddComponent<LoadState>();
+        scene.CreateObject("StartState", parent).AddComponent<StartState>();
         scene.CreateObject("IntroState", parent).AddComponent<IntroState>();
-        var gameplay = scene.CreateObject("GameplayState", parent).AddComponent<GameplayState>();
-        gameplay._playerMovement = movement;
-        gameplay._levelAdapter = level.Adapter;
+        scene.CreateObject("GameplayState", parent).AddComponent<GameplayState>();
         scene.CreateObject("MiniGameplayState", parent).AddComponent<MiniGameplayState>();
         scene.CreateObject("WinState", parent).AddComponent<WinState>();
         scene.CreateObject("LossState", parent).AddComponent<LossState>();
+        // Each state takes the level controller, the player's movement, the camera and the recognizer from the context.
+        LevelAssembly.Run(context, obj);
     }
 
     /// <summary>

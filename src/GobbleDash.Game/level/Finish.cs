@@ -6,7 +6,7 @@ using Project.Scripts;
 namespace Game.Scripts.Levels;
 
 /// <summary>The finish line: the first racer to enter its volume is announced, and the line closes behind it.</summary>
-public sealed class Finish : Component, ITriggerEnter
+public sealed class Finish : Component, ITriggerEnter, IAssemblyStep
 {
     public const string DancePointName = "DancePoint";
 
@@ -37,7 +37,7 @@ public sealed class Finish : Component, ITriggerEnter
     }
 
     /// <summary>Level assembly: the finish's own collider and the first "DancePoint" in its tree.</summary>
-    public void Assemble()
+    public void Assemble(AssemblyContext context)
     {
         _collider = GetComponent<Collider>();
         _dancePoint = Transform.FindDeep(DancePointName);

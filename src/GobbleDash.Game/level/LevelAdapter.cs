@@ -13,7 +13,7 @@ namespace Game.Scripts.Levels;
 /// racers from step to step as their lanes open, keeps the lanes supplied with food, and raises the
 /// outcome of the level (win, loss or knock-out).
 /// </summary>
-public sealed class LevelAdapter : Component, ILoadingItem
+public sealed class LevelAdapter : Component, ILoadingItem, IAssemblyStep
 {
     public SubjectsData? subjectsData;
     internal List<Step> _steps = new();
@@ -79,9 +79,10 @@ public sealed class LevelAdapter : Component, ILoadingItem
     }
 
     /// <summary>Level assembly: steps and finish from this object's tree, racers from the scene, catalogues from the data assets.</summary>
-    public void Assemble(DataAssets assets)
+    public void Assemble(AssemblyContext context)
     {
-        ArgumentNullException.ThrowIfNull(assets);
+        ArgumentNullException.ThrowIfNull(context);
+        var assets = context.Assets;
         _steps = new List<Step>(Owner.GetComponentsInChildren<Step>(includeInactive: true));
         _finishPoint ??= Owner.GetComponentInChildren<Finish>(includeInactive: true);
         subjectsData ??= assets.Load<SubjectsData>(SubjectsData.ResourcePath);

@@ -2,11 +2,12 @@ using Game.Scripts.Food;
 using GameStatesMachine;
 using GobbleDash.Platform.Rendering;
 using GobbleDash.Platform.Runtime;
+using Project.Scripts;
 
 namespace Game.Scripts.Levels;
 
 /// <summary>A lane's board: shows the lane's food kind once typed, and can be highlighted.</summary>
-public sealed class MenuBoard : Component, ILoadingItem
+public sealed class MenuBoard : Component, ILoadingItem, IAssemblyStep
 {
     internal MenuItem?[] _menuItems = Array.Empty<MenuItem?>();
     internal OutlineHighlight? _outlinable;
@@ -31,7 +32,7 @@ public sealed class MenuBoard : Component, ILoadingItem
     }
 
     /// <summary>Level assembly: the highlight (when unset) and one slot per kind, filled by the first descendant named after it.</summary>
-    public void Assemble()
+    public void Assemble(AssemblyContext context)
     {
         _outlinable ??= Owner.GetComponentInChildren<OutlineHighlight>(includeInactive: true);
         var kinds = Enum.GetValues<PickableType>();

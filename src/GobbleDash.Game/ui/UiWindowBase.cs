@@ -8,7 +8,7 @@ namespace GUIManager;
 /// Base of every window: a window is visible exactly while its canvas is enabled, and every window
 /// starts hidden whatever its scene says, so the window adapter decides what shows first.
 /// </summary>
-public abstract class UiWindowBase : Component, IUiWindow
+public abstract class UiWindowBase : Component, IUiWindow, IAssemblyStep
 {
     /// <summary>The window's canvas; taken from the window's own object when not authored.</summary>
     protected internal Canvas? canvas;
@@ -33,8 +33,8 @@ public abstract class UiWindowBase : Component, IUiWindow
 
     protected abstract void SetVisible(bool visible, Action? callback);
 
-    /// <summary>Runs the scene set-up step; the level builder calls it once when it builds the scene.</summary>
-    internal void Author() => Reset();
+    /// <summary>The scene set-up step, which the level assembly runs once when the scene is built.</summary>
+    public void Assemble(AssemblyContext context) => Reset();
 
     protected override void OnCreated()
     {

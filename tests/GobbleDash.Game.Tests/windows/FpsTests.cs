@@ -1,3 +1,4 @@
+using Project.Scripts;
 using GobbleDash.Platform.Runtime;
 using GobbleDash.Platform.UI;
 using GUIManager.Windows;
@@ -17,7 +18,7 @@ public sealed class FpsTests
             obj.AddComponent<Canvas>();
             obj.AddComponent<TextLabel>();
             _fps = obj.AddComponent<Fps>();
-            _fps.Assemble();
+            _fps.Assemble(new AssemblyContext(scene));
         });
     }
 

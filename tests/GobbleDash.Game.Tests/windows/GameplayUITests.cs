@@ -1,3 +1,4 @@
+using Project.Scripts;
 using Game.Scripts.Levels;
 using GameStatesMachine;
 using GobbleDash.Platform.Rendering;
@@ -24,7 +25,7 @@ public sealed class GameplayUITests
             main.AddComponent<Camera>().IsMain = true;
             _mainOutliner = main.AddComponent<OutlineSwitch>();
             _level = scene.CreateObject("Level").AddComponent<LevelAdapter>();
-            window.Author();
+            window.Assemble(new AssemblyContext(scene));
         });
     }
 

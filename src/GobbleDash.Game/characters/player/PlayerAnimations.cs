@@ -1,6 +1,7 @@
 using Game.Scripts.PickingObjects;
 using GobbleDash.Platform.Runtime;
 using GobbleDash.Platform.Timing;
+using Project.Scripts;
 
 namespace Game.Scripts.Player;
 
@@ -9,7 +10,7 @@ namespace Game.Scripts.Player;
 /// idle a moment after it stops, and the fall into a pit with its respawn at the lane's enter point one
 /// second later.
 /// </summary>
-public sealed class PlayerAnimations : Component
+public sealed class PlayerAnimations : Component, IAssemblyStep
 {
     public const float IdleDelay = 0.16f;
     public const float FallDuration = 1f;
@@ -30,7 +31,7 @@ public sealed class PlayerAnimations : Component
     public bool IsMoving => _isMoving;
 
     /// <summary>Authoring fill: the movement and racer of this object where unset, warning about each still missing.</summary>
-    public void Assemble()
+    public void Assemble(AssemblyContext context)
     {
         _movement ??= GetComponent<PlayerMovement>();
         _subject ??= GetComponent<Subject>();

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Game.Scripts.PickingObjects;
 using GobbleDash.Platform.Input;
 using GobbleDash.Platform.Navigation;
 using GobbleDash.Platform.Physics;
 using GobbleDash.Platform.Runtime;
 using GobbleDash.Platform.Timing;
+using Project.Scripts;
 
 namespace Game.Scripts.Player;
 
@@ -14,7 +16,7 @@ namespace Game.Scripts.Player;
 /// point with the navigation agent for the finish dance. Once <see cref="EndControl"/> has been called
 /// nothing gives control back for the rest of the attempt.
 /// </summary>
-public sealed class PlayerMovement : Component, ICharacterBehaviour, IFixedStep, ITriggerEnter, ITriggerExit
+public sealed class PlayerMovement : Component, ICharacterBehaviour, IFixedStep, ITriggerEnter, ITriggerExit, IAssemblyStep
 {
     public const string FallPitTag = "FallPit";
     public const float DefaultSpeed = 5f;
@@ -167,10 +169,12 @@ public sealed class PlayerMovement : Component, ICharacterBehaviour, IFixedStep,
         _inFallPit = false;
     }
 
-    /// <summary>Authoring fill: the mover and agent of this object where unset, then a warning for each reference still missing.</summary>
-    public void Assemble()
+    /// <summary>Authoring fill: the recognizer the builder provides, the mover, skin and agent of this racer where unset, then a warning for each reference still missing.</summary>
+    public void Assemble(AssemblyContext context)
     {
+        _gesture ??= context.Get<GestureRecognizer>();
         _characterController ??= GetComponent<CharacterMover>();
+        _skinTransform ??= GetComponent<Subject>()?.playerVeiw;
         _meshAgent ??= GetComponent<NavigationAgent>();
         var log = World.Log;
         if (_gesture is null) log.Warning("Set on player movement: Gesture recognizer");

@@ -3,14 +3,16 @@ using Game.Scripts.Levels;
 using Game.Scripts.Levels.StepBehaviour;
 using Game.Scripts.PickingObjects;
 using GobbleDash.Platform.Runtime;
+using Project.Scripts;
 
 namespace Game.Scripts.Content.Builder;
 
 /// <summary>The objects of a built level that the rest of the game and the tests reach for.</summary>
 public sealed class BuiltLevel
 {
-    internal BuiltLevel(SceneObject root, LevelAdapter adapter, LevelGeometry geometry, List<Step> steps, List<Subject> racers, Finish finish)
+    internal BuiltLevel(SceneObject root, LevelAdapter adapter, LevelGeometry geometry, List<Step> steps, List<Subject> racers, Finish finish, AssemblyContext assembly)
     {
+        Assembly = assembly;
         Root = root;
         Adapter = adapter;
         Geometry = geometry;
@@ -28,6 +30,9 @@ public sealed class BuiltLevel
     public LevelAdapter Adapter { get; }
 
     public LevelGeometry Geometry { get; }
+
+    /// <summary>The context of the scene's assembly steps, for whatever is added to the level after it is built.</summary>
+    public AssemblyContext Assembly { get; }
 
     public LevelLayout Layout => Geometry.Layout!;
 

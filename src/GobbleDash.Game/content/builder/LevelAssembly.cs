@@ -1,35 +1,50 @@
+using Game.Scripts.Player;
 using Game.Scripts.Levels;
 using Game.Scripts.Levels.StepBehaviour;
 using Game.Scripts.PickingObjects;
-using Game.Scripts.Player;
 using GobbleDash.Platform.Runtime;
+using Project.Scripts;
 
 namespace Game.Scripts.Content.Builder;
 
 /// <summary>
-/// The assembly rules of the level, run once after every object exists: each component gathers its
-/// references from its own tree, fills what is missing and warns about what is still missing, so that
-/// nothing is searched again during play.
+/// The assembly rules of a scene, run once its objects exist: every component that is an
+/// <see cref="IAssemblyStep"/> gathers its references from its own tree or from the context, fills what
+/// is missing and warns about what is still missing, so that nothing is searched again during play. A
+/// builder that adds objects later runs the rules again over what it added; each step keeps what is set.
 /// </summary>
-internal static class LevelAssembly
+public static class LevelAssembly
 {
-    public static void Run(Scene scene, LevelAdapter adapter)
+    /// <summary>Runs the step of every component in the context's scene, or only in <paramref name="root"/>'s tree.</summary>
+    public static void Run(AssemblyContext context, SceneObject? root = null)
     {
-        var racers = scene.FindAll<Subject>(includeInactive: true);
-        for (int i = 0; i < racers.Count; i++)
+        ArgumentNullException.ThrowIfNull(context);
+        var steps = new List<IAssemblyStep>();
+        if (root is not null) root.GetComponentsInChildren(steps, includeInactive: true);
+        else
         {
-            racers[i].GetComponent<PickNDrop>()?.Assemble();
-            racers[i].Assemble();
-            racers[i].GetComponent<CharacterFinishDancing>()?.Assemble();
+            var found = context.Scene.FindAll<IAssemblyStep>(includeInactive: true);
+            steps.AddRange(found);
         }
-        var lanes = scene.FindAll<SubStep>(includeInactive: true);
-        for (int i = 0; i < lanes.Count; i++) lanes[i].Assemble();
-        var steps = scene.FindAll<Step>(includeInactive: true);
-        for (int i = 0; i < steps.Count; i++) steps[i].Assemble();
-        var boards = scene.FindAll<MenuBoard>(includeInactive: true);
-        for (int i = 0; i < boards.Count; i++) boards[i].Assemble();
-        var finishes = scene.FindAll<Finish>(includeInactive: true);
-        for (int i = 0; i < finishes.Count; i++) finishes[i].Assemble();
-        adapter.Assemble(scene.World.Assets);
+
+        var order = new (int Rank, int Index)[steps.Count];
+        for (int i = 0; i < order.Length; i++) order[i] = (Rank(steps[i]), i);
+        Array.Sort(order);
+        for (int i = 0; i < order.Length; i++) steps[order[i].Index].Assemble(context);
     }
+
+    // A racer's parts before the lanes, the lanes before their steps, the level controller after all it
+    // gathers; everything else in hierarchy order after them.
+    private static int Rank(IAssemblyStep step) => step switch
+    {
+        PickNDrop => 0,
+        Subject => 1,
+        CharacterFinishDancing => 2,
+        SubStep => 3,
+        Step => 4,
+        MenuBoard => 5,
+        Finish => 6,
+        LevelAdapter => 7,
+        _ => 8,
+    };
 }

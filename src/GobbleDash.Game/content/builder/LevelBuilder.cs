@@ -5,6 +5,7 @@ using Game.Scripts.Levels.StepBehaviour;
 using Game.Scripts.PickingObjects;
 using GobbleDash.Platform.Physics;
 using GobbleDash.Platform.Runtime;
+using Project.Scripts;
 
 namespace Game.Scripts.Content.Builder;
 
@@ -46,9 +47,11 @@ public static class LevelBuilder
         var finish = FinishBuilder.Build(context, root.Transform, context.Layout.Finish);
         for (int i = 0; i < context.Layout.Gates.Count; i++) GateBuilder.Build(context, root.Transform, context.Layout.Gates[i], i);
         var racers = BuildRacers(context);
-        var level = new BuiltLevel(root, adapter, context.Geometry, steps, racers, finish);
+        var assembly = new AssemblyContext(scene);
+        assembly.Provide(adapter);
+        var level = new BuiltLevel(root, adapter, context.Geometry, steps, racers, finish, assembly);
         CameraBuilder.Build(context, level.Player, racers);
-        LevelAssembly.Run(scene, adapter);
+        LevelAssembly.Run(assembly);
         return level;
     }
 

@@ -5,6 +5,7 @@ using GobbleDash.Platform.Physics;
 using GobbleDash.Platform.Rendering;
 using GobbleDash.Platform.Runtime;
 using Project.Scripts;
+using Game.Scripts.Content.Builder;
 
 namespace Game.Scripts.Content.Templates;
 
@@ -30,8 +31,7 @@ public static class FoodItemTemplate
         var item = root.AddComponent<PickableThing>();
         item._pickableType = kind;
         item.randomPlayAnimationTime = idler;
-        idler.Assemble();
-        item.Assemble();
+        LevelAssembly.Run(new AssemblyContext(root.World), root);
         return item;
     }
 }

@@ -7,6 +7,8 @@ using GobbleDash.Platform.Animation;
 using GobbleDash.Platform.Physics;
 using GobbleDash.Platform.Rendering;
 using GobbleDash.Platform.Runtime;
+using Game.Scripts.Content.Builder;
+using Project.Scripts;
 
 namespace Game.Scripts.Content.Templates;
 
@@ -39,8 +41,7 @@ public static class SkinTemplate
         Hand(world, root, "RightHand", HandSpread);
         Emotions(world, root);
 
-        animation.Assemble();
-        view.Assemble();
+        LevelAssembly.Run(new AssemblyContext(world), root);
         return view;
     }
 

@@ -8,6 +8,8 @@ using GUIManager;
 using GUIManager.Hud;
 using GUIManager.Pause;
 using GUIManager.Windows;
+using Game.Scripts.Content.Builder;
+using Project.Scripts;
 using Project.Scripts.DropMenu;
 using static Game.Scripts.Content.UiElements;
 
@@ -55,7 +57,7 @@ public static class WindowKit
 
     /// <summary>
     /// Builds the windows under a new root object. The gameplay window takes the given level controller
-    /// and outline renderer; without them <see cref="WindowSet.Author"/> finds the scene's own later.
+    /// and outline renderer; without them the windows' assembly finds the scene's own.
     /// </summary>
     public static WindowSet Build(Scene scene, LevelAdapter? levelAdapter = null, OutlineSwitch? outliner = null)
     {
@@ -79,7 +81,8 @@ public static class WindowKit
         BuildFps(scene, parent, set);
         BuildPauseOverlay(scene, parent, set);
         BuildCurtain(scene, parent, set, outliner?.GetComponent<Camera>());
-        set.Author();
+        // Every window, the frame-rate label, the race overlay and the end texts fill what each can find by itself.
+        LevelAssembly.Run(new AssemblyContext(scene), root);
         return set;
     }
 

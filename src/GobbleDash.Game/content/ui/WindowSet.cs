@@ -52,18 +52,4 @@ public sealed class WindowSet
 
     /// <summary>Every window in hierarchy order, as the adapter registers them.</summary>
     public UiWindowBase[] Windows => new UiWindowBase[] { Load, Intro, Start, Pause, Gameplay, MiniGameplay, Win, Loss, FpsWindow };
-
-    /// <summary>
-    /// The scene set-up of every window and of the frame-rate label: fills what each can find by itself
-    /// (the gameplay window's level controller and main-camera outline renderer). Run it once the scene
-    /// holds everything; what is already set is kept.
-    /// </summary>
-    public void Author()
-    {
-        var windows = Windows;
-        for (int i = 0; i < windows.Length; i++) windows[i].Author();
-        Fps.Assemble();
-        Hud.Assemble();
-        EndTexts.Assemble();
-    }
 }

@@ -11,7 +11,7 @@ namespace GameStatesMachine;
 /// The race: shows the gameplay overlay, tells the scene the race view has come, starts the race, and
 /// turns the first outcome of the level into the end of the attempt with the fitting dance.
 /// </summary>
-public sealed class GameplayState : Component, IGameState
+public sealed class GameplayState : Component, IGameState, IAssemblyStep
 {
     internal PlayerMovement? _playerMovement;
     internal LevelAdapter? _levelAdapter;
@@ -88,11 +88,11 @@ public sealed class GameplayState : Component, IGameState
     }
 
     /// <summary>Scene set-up: the player's movement and the level controller where none is set.</summary>
-    public void Assemble(Scene scene)
+    public void Assemble(AssemblyContext context)
     {
-        ArgumentNullException.ThrowIfNull(scene);
-        _playerMovement ??= scene.FindFirst<PlayerMovement>(includeInactive: true);
-        _levelAdapter ??= scene.FindFirst<LevelAdapter>(includeInactive: true);
+        ArgumentNullException.ThrowIfNull(context);
+        _playerMovement ??= context.Get<PlayerMovement>() ?? context.Scene.FindFirst<PlayerMovement>(includeInactive: true);
+        _levelAdapter ??= context.Get<LevelAdapter>() ?? context.Scene.FindFirst<LevelAdapter>(includeInactive: true);
     }
 
     // Listening while enabled, not only while current: the level raises its outcome whatever the state.

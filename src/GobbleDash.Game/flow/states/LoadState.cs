@@ -11,7 +11,7 @@ namespace GameStatesMachine;
 /// settings, reports the level start and has the level controller prepare the level. When the level is
 /// ready it runs through the intro into the start screen and only then reports itself loaded.
 /// </summary>
-public sealed class LoadState : Component, IGameState, ILoadingItem
+public sealed class LoadState : Component, IGameState, ILoadingItem, IAssemblyStep
 {
     internal LevelAdapter? _levelAdapter;
 
@@ -44,10 +44,10 @@ public sealed class LoadState : Component, IGameState, ILoadingItem
     public void Exit() => GameUIManager.Hide(WindowType.Load);
 
     /// <summary>Scene set-up: the scene's level controller where none is set.</summary>
-    public void Assemble(Scene scene)
+    public void Assemble(AssemblyContext context)
     {
-        ArgumentNullException.ThrowIfNull(scene);
-        _levelAdapter ??= scene.FindFirst<LevelAdapter>(includeInactive: true);
+        ArgumentNullException.ThrowIfNull(context);
+        _levelAdapter ??= context.Get<LevelAdapter>() ?? context.Scene.FindFirst<LevelAdapter>(includeInactive: true);
     }
 
     // The whole chain Load exit, Intro, Start entry runs inside the change, before the report.

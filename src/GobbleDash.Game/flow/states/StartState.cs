@@ -14,7 +14,7 @@ namespace GameStatesMachine;
 /// it was entered in, switching the main camera on; from then the first swipe sample while the game is
 /// not paused hands the player its control and starts the race.
 /// </summary>
-public sealed class StartState : Component, IGameState, ILoadingItem
+public sealed class StartState : Component, IGameState, ILoadingItem, IAssemblyStep
 {
     internal Camera? _mainCamera;
     internal PlayerMovement? _playerMovement;
@@ -67,17 +67,19 @@ public sealed class StartState : Component, IGameState, ILoadingItem
     }
 
     /// <summary>Scene set-up: the main camera, the player's movement and the recognizer where none is set.</summary>
-    public void Assemble(Scene scene)
+    public void Assemble(AssemblyContext context)
     {
-        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(context);
+        var scene = context.Scene;
+        _mainCamera ??= context.Get<Camera>();
         if (_mainCamera is null)
         {
             var cameras = scene.FindAll<Camera>(includeInactive: true);
             for (int i = 0; i < cameras.Count && _mainCamera is null; i++)
                 if (cameras[i].IsMain) _mainCamera = cameras[i];
         }
-        _playerMovement ??= scene.FindFirst<PlayerMovement>(includeInactive: true);
-        _gesture ??= scene.FindFirst<GestureRecognizer>(includeInactive: true);
+        _playerMovement ??= context.Get<PlayerMovement>() ?? scene.FindFirst<PlayerMovement>(includeInactive: true);
+        _gesture ??= context.Get<GestureRecognizer>() ?? scene.FindFirst<GestureRecognizer>(includeInactive: true);
     }
 
     protected override void OnDisabled() => Listen(false);

@@ -9,7 +9,7 @@ namespace Game.Scripts.Levels.StepBehaviour;
 /// One stage of the race: its lanes, the food spawner they share and the step after it. A step lets
 /// through as many racers as it has lanes; its opening is announced through <see cref="OnOpenStep"/>.
 /// </summary>
-public sealed class Step : Component
+public sealed class Step : Component, IAssemblyStep
 {
     internal FoodSpawner? _foodSpawner;
     internal List<SubStep> _subSteps = new();
@@ -60,7 +60,7 @@ public sealed class Step : Component
     }
 
     /// <summary>Level assembly: the spawner (when unset) and the lanes, from this object and its descendants.</summary>
-    public void Assemble()
+    public void Assemble(AssemblyContext context)
     {
         _foodSpawner ??= Owner.GetComponentInChildren<FoodSpawner>(includeInactive: true);
         _subSteps = new List<SubStep>(Owner.GetComponentsInChildren<SubStep>(includeInactive: true));

@@ -3,6 +3,7 @@ using Game.Scripts.Food;
 using GobbleDash.Platform.Physics;
 using GobbleDash.Platform.Rendering;
 using GobbleDash.Platform.Runtime;
+using Project.Scripts;
 
 namespace Game.Scripts.Levels.StepBehaviour;
 
@@ -10,7 +11,7 @@ namespace Game.Scripts.Levels.StepBehaviour;
 /// A lane of a step: taken by at most one racer, typed with that racer's food kind, filled with its food,
 /// and complete once every task is. It drives its lanterns, board, flag and blocking colliders.
 /// </summary>
-public sealed class SubStep : Component, IFixedStep
+public sealed class SubStep : Component, IFixedStep, IAssemblyStep
 {
     public LanternColorController? enterDoorLantern;
     public LanternColorController? exitDoorLantern;
@@ -153,7 +154,7 @@ public sealed class SubStep : Component, IFixedStep
     }
 
     /// <summary>Level assembly: the lane's flag, doors, tasks, enter point and board, from its object and descendants.</summary>
-    public void Assemble()
+    public void Assemble(AssemblyContext context)
     {
         flagEngine ??= Owner.GetComponentInChildren<FlagEngine>(includeInactive: true);
         endDoors = Owner.GetComponentsInChildren<OpenDoor>(includeInactive: true);

@@ -3,6 +3,7 @@ using Game.Scripts.PickingObjects;
 using GobbleDash.Platform.Rendering;
 using GobbleDash.Platform.Runtime;
 using GobbleDash.Platform.UI;
+using Project.Scripts;
 
 namespace GUIManager.Hud;
 
@@ -12,7 +13,7 @@ namespace GUIManager.Hud;
 /// order and a plate over each head of the player's lane with its fill. It reads the race after every frame
 /// callback and only while the gameplay window shows; every text comes from a cache, so a frame allocates nothing.
 /// </summary>
-public sealed class RaceHud : Component, ILateFrame
+public sealed class RaceHud : Component, ILateFrame, IAssemblyStep
 {
     public const string PlayerName = "You";
     public const string StepFormat = "Step {0} of {1}";
@@ -54,7 +55,7 @@ public sealed class RaceHud : Component, ILateFrame
     public RaceReadout? Readout => _readout;
 
     /// <summary>Scene set-up: the scene's level controller and this window's canvas where none is set.</summary>
-    public void Assemble()
+    public void Assemble(AssemblyContext context)
     {
         levelAdapter ??= Owner.Scene?.FindFirst<LevelAdapter>(includeInactive: true);
         _canvas ??= GetComponent<Canvas>();

@@ -5,6 +5,7 @@ using GameStatesMachine;
 using GobbleDash.Platform.Runtime;
 using GobbleDash.Platform.UI;
 using GUIManager.Hud;
+using Project.Scripts;
 
 namespace GUIManager.Windows;
 
@@ -13,7 +14,7 @@ namespace GUIManager.Windows;
 /// (who took the last lane ahead, or who reached the finish first), the race's time, and on a win the
 /// player's best time on the level, which a faster win replaces in the settings.
 /// </summary>
-public sealed class EndScreenTexts : Component
+public sealed class EndScreenTexts : Component, IAssemblyStep
 {
     public const string KnockedOutFormat = "The lanes ahead filled up: {0} took the last one";
     public const string KnockedOutText = "The lanes ahead filled up";
@@ -44,7 +45,7 @@ public sealed class EndScreenTexts : Component
     public bool NewBest { get; private set; }
 
     /// <summary>Scene set-up: the scene's level controller where none is set.</summary>
-    public void Assemble() => levelAdapter ??= Owner.Scene?.FindFirst<LevelAdapter>(includeInactive: true);
+    public void Assemble(AssemblyContext context) => levelAdapter ??= Owner.Scene?.FindFirst<LevelAdapter>(includeInactive: true);
 
     protected override void OnEnabled()
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using GobbleDash.Platform.Runtime;
 using GobbleDash.Platform.UI;
+using Project.Scripts;
 
 namespace GUIManager.Windows;
 
@@ -8,7 +9,7 @@ namespace GUIManager.Windows;
 /// The frame-rate label: a moving average of the real frame time, written out at the fixed-step rate.
 /// While the game is paused no fixed steps run and the label keeps its last text.
 /// </summary>
-public sealed class Fps : Component, IFrameUpdate, IFixedStep
+public sealed class Fps : Component, IFrameUpdate, IFixedStep, IAssemblyStep
 {
     public const string Format = "fps: {0:0.} | msec: {1:0.00}";
 
@@ -21,7 +22,7 @@ public sealed class Fps : Component, IFrameUpdate, IFixedStep
     private float _writtenDeltaTime = float.NaN;
 
     /// <summary>Scene set-up: a missing label is the one on this object.</summary>
-    public void Assemble() => _fpsText ??= GetComponent<TextLabel>();
+    public void Assemble(AssemblyContext context) => _fpsText ??= GetComponent<TextLabel>();
 
     public void OnFrame() => _deltaTime += (World.Time.UnscaledDeltaTime - _deltaTime) * Smoothing;
 
