@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Scripts.Levels;
 using Game.Scripts.PickingObjects;
 using Game.Scripts.Player;
+using GobbleDash.Platform.Animation;
 using GobbleDash.Platform.Rendering;
 using GobbleDash.Platform.Runtime;
 
@@ -20,12 +21,21 @@ public sealed class GhostRacer : Component, IFrameUpdate
 
     public const string ObjectName = "Ghost";
 
+    /// <summary>Slower than this (units a second) the ghost stands rather than walks.</summary>
+    public const float WalkSpeed = 0.5f;
+
+    private static readonly int WalkKey = AnimatorIds.FromName("Walk");
+    private static readonly int IdleKey = AnimatorIds.FromName("Idle");
+
     private GhostTrack? _track;
     private Subject? _player;
     private PlayerMovement? _movement;
     private bool _running;
     private long _startTicks;
     private SceneObject? _look;
+    private Animator? _animator;
+    private Vector3 _lastPosition;
+    private int _lastTrigger;
 
     /// <summary>The race it runs.</summary>
     public GhostTrack? Track => _track;
@@ -63,12 +73,24 @@ public sealed class GhostRacer : Component, IFrameUpdate
             if (!_movement.ActiveControl) return;
             _running = true;
             _startTicks = World.Time.FixedTicks;
+            _track.TryPoseAt(0, out _lastPosition, out _);
             CopyLook();
         }
         bool shown = GhostSettings.Enabled(World);
         if (_look is not null && _look.ActiveSelf != shown) _look.SetActive(shown);
-        if (_track.TryPoseAt(World.Time.FixedTicks - _startTicks, out var position, out float yaw))
-            Transform.SetPositionAndRotation(position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * (MathF.PI / 180f)));
+        if (!_track.TryPoseAt(World.Time.FixedTicks - _startTicks, out var position, out float yaw)) return;
+        Transform.SetPositionAndRotation(position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * (MathF.PI / 180f)));
+        float delta = World.Time.DeltaTime;
+        if (delta > 0f) Animate(Vector3.Distance(position, _lastPosition) / delta > WalkSpeed ? WalkKey : IdleKey);
+        _lastPosition = position;
+    }
+
+    // The same walk and stand as the racer's, so the copy runs rather than glides.
+    private void Animate(int trigger)
+    {
+        if (_animator is null || trigger == _lastTrigger) return;
+        _lastTrigger = trigger;
+        _animator.SetTrigger(trigger);
     }
 
     // The look is copied once the race begins, when the player's skin is surely in place.
@@ -76,6 +98,7 @@ public sealed class GhostRacer : Component, IFrameUpdate
     {
         var view = _player!.playerVeiw ?? _player.Transform;
         _look = World.CreateObject("GhostLook", Owner.Transform);
+        _lastTrigger = -1;
         for (int i = 0; i < view.ChildCount; i++) Copy(view.GetChild(i), _look.Transform);
     }
 
@@ -89,6 +112,12 @@ public sealed class GhostRacer : Component, IFrameUpdate
         var components = source.Owner.Components;
         for (int i = 0; i < components.Count; i++)
         {
+            if (components[i] is Animator { Definition: { } definition } && _animator is null)
+            {
+                _animator = part.AddComponent<Animator>();
+                _animator.Definition = definition;
+                continue;
+            }
             if (components[i] is not MeshRenderer { Enabled: true } mesh) continue;
             var copy = part.AddComponent<MeshRenderer>();
             copy.Shape = mesh.Shape;
