@@ -2,7 +2,9 @@ using System.Numerics;
 using Game.Scripts.Replays;
 using Game.Scripts.Session;
 using GobbleDash.Desktop.Cli;
+using GobbleDash.Platform.Animation;
 using GobbleDash.Platform.Input;
+using GobbleDash.Platform.Rendering;
 using GobbleDash.Platform.Runtime;
 using GobbleDash.Platform.UI;
 using GUIManager.Windows;
@@ -62,6 +64,15 @@ public sealed class WatchReplayTests : IDisposable
                 // Then the run goes on: the next attempt at the level, with the ghost of the win just watched.
                 Assert.True(RunUntil(hookup, () => hookup.Ghost is { Running: true }), "no ghost in the next attempt");
                 Assert.Equal(2, session.Begun);
+                // Drawn only: shapes and the walk, nothing a collider, a body or a trigger could meet.
+                RunUntil(hookup, () => false, frames: 60);
+                var parts = new List<SceneObject>();
+                hookup.Ghost!.Owner.CollectTree(parts);
+                Assert.True(parts.Count > 5);
+                Assert.All(parts, p => Assert.All(p.Components, c => Assert.True(c is MeshRenderer or Animator or GhostRacer, c.GetType().Name)));
+                var pose = hookup.Ghost.Transform.Position;
+                Assert.True(hookup.Ghost.Track!.TryPoseAt(0, out var start, out _));
+                Assert.NotEqual(start, pose);
                 Assert.True(File.Exists(Path.Combine(_folder.Settings, BestRuns.FolderName, "best-level-1" + RecordingFile.Extension)));
             }
             finally
@@ -78,9 +89,9 @@ public sealed class WatchReplayTests : IDisposable
         throw new Xunit.Sdk.XunitException("no " + name + " in the level");
     }
 
-    private static bool RunUntil(ReplayHookup hookup, Func<bool> condition)
+    private static bool RunUntil(ReplayHookup hookup, Func<bool> condition, int frames = MaxFrames)
     {
-        for (int i = 0; i < MaxFrames; i++)
+        for (int i = 0; i < frames; i++)
         {
             if (condition()) return true;
             Frame(hookup);
