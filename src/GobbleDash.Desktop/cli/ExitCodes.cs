@@ -1,8 +1,8 @@
 namespace GobbleDash.Desktop.Cli;
 
 /// <summary>
-/// The program's exit codes. When several apply, the first of the list wins: a failure, then error lines,
-/// then timeouts.
+/// The program's exit codes. A run a signal stopped exits with the signal's code; otherwise, when several
+/// apply, the first of the list wins: a failure, then error lines, then timeouts.
 /// </summary>
 public static class ExitCodes
 {
@@ -16,4 +16,10 @@ public static class ExitCodes
 
     /// <summary>At least one attempt was ended by --max-game-seconds instead of by its race.</summary>
     public const int TimedOut = 3;
+
+    /// <summary>Ctrl+C (SIGINT) stopped the run; it ended cleanly. Shells report 128 plus the signal's number.</summary>
+    public const int Interrupted = 130;
+
+    /// <summary>SIGTERM stopped the run; it ended cleanly.</summary>
+    public const int Terminated = 143;
 }

@@ -29,13 +29,18 @@ public static class GameCommand
     private static readonly ParserConfiguration ParserSettings = new() { ResponseFileTokenReplacer = null };
 
     /// <summary>Parses <paramref name="args"/> and runs what they ask for; returns the exit code.</summary>
-    public static int Run(string[] args, TextWriter output, TextWriter error) => Run(args, output, error, ProcessDisplayProblem);
+    public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        using var stop = StopSignals.Listen();
+        return Run(args, output, error, ProcessDisplayProblem, stop);
+    }
 
     /// <param name="displayProblem">Why no window can be opened here, or null when one can.</param>
-    internal static int Run(string[] args, TextWriter output, TextWriter error, Func<string?> displayProblem)
+    /// <param name="stop">What ends the run early (SIGINT, SIGTERM); none for a run only its options end.</param>
+    internal static int Run(string[] args, TextWriter output, TextWriter error, Func<string?> displayProblem, StopSignals? stop = null)
     {
         ArgumentNullException.ThrowIfNull(args);
-        var parsed = Build(output, error, displayProblem).Parse(args, ParserSettings);
+        var parsed = Build(output, error, displayProblem, stop ?? new StopSignals()).Parse(args, ParserSettings);
         // The parser's own error report adds the help text to standard output, which must stay machine-readable.
         if (parsed.Errors.Count > 0)
         {
@@ -44,10 +49,11 @@ public static class GameCommand
             return ExitCodes.Failure;
         }
 
-        return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
+        // The signals are the run's to handle (StopSignals), so the parser installs no handler of its own.
+        return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error, ProcessTerminationTimeout = null });
     }
 
-    private static RootCommand Build(TextWriter output, TextWriter error, Func<string?> displayProblem)
+    private static RootCommand Build(TextWriter output, TextWriter error, Func<string?> displayProblem, StopSignals stop)
     {
         var headless = new Option<bool>("--headless")
         {
@@ -100,7 +106,7 @@ public static class GameCommand
 
         var root = new RootCommand("GobbleDash: race your rivals, collect your own food onto your plates and feed your lane's heads.\n"
             + "Each ended attempt prints a race line on standard output. Exit codes: 0 every attempt ended by its race with no unexpected error line; "
-            + "1 bad usage, a level file that cannot be played or a run that broke off; 2 the game logged unexpected error lines; 3 an attempt timed out.")
+            + "1 bad usage, a level file that cannot be played or a run that broke off; 2 the game logged unexpected error lines; 3 an attempt timed out; 130 or 143 Ctrl+C or SIGTERM stopped the run.")
         {
             headless, autoplay, pilot, level, levelFile, sameLevel, seed, races, maxSeconds, settingsDir, exitAfter, screenshot, stats, uncapped, windowSize, fixedFrames, record, replay,
         };
@@ -138,7 +144,7 @@ public static class GameCommand
                 options = options with { WindowSize = parsedSize };
             }
 
-            return Execute(options, output, error, displayProblem);
+            return Execute(options, output, error, displayProblem, stop);
         });
         return root;
     }
@@ -182,7 +188,7 @@ public static class GameCommand
         return null;
     }
 
-    private static int Execute(GameOptions options, TextWriter output, TextWriter error, Func<string?> displayProblem)
+    private static int Execute(GameOptions options, TextWriter output, TextWriter error, Func<string?> displayProblem, StopSignals stop)
     {
         if (Validate(options) is string invalid)
         {
@@ -214,7 +220,7 @@ public static class GameCommand
             options = ReplaySource.OptionsFor(options, replay);
         }
 
-        if (options.Headless) return new HeadlessRun(options, levelFile, output, error, replay).Execute();
+        if (options.Headless) return new HeadlessRun(options, levelFile, output, error, replay) { Stop = stop }.Execute();
 
         if (displayProblem() is string problem)
         {
@@ -223,7 +229,7 @@ public static class GameCommand
             return ExitCodes.Failure;
         }
 
-        return new WindowedRun(options, levelFile, output, error, replay).Execute();
+        return new WindowedRun(options, levelFile, output, error, replay) { Stop = stop }.Execute();
     }
 
     private static string? ProcessDisplayProblem() => DisplayCheck.IsDisplayAvailable(out string problem) ? null : problem;

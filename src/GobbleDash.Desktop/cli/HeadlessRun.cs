@@ -31,6 +31,9 @@ public sealed class HeadlessRun
         _error = error ?? throw new ArgumentNullException(nameof(error));
     }
 
+    /// <summary>Ends the run after the current frame when a stop signal comes.</summary>
+    public StopSignals Stop { get; init; } = new();
+
     public int Execute()
     {
         var mode = new SessionOptions
@@ -48,7 +51,7 @@ public sealed class HeadlessRun
             session.AttemptEnded += line => _output.WriteLine(line.Format());
             replay = ReplayHookup.Attach(session, _options, _levelFile, _replay, _error);
             session.Start();
-            while (!session.Finished && session.Problem is null && replay.Problem is null)
+            while (!session.Finished && session.Problem is null && replay.Problem is null && !Stop.Requested)
             {
                 session.BeforeFrame();
                 stats.Measure(session.World, replay.NextFrameTicks);
@@ -59,6 +62,6 @@ public sealed class HeadlessRun
             if (_options.Stats) _output.WriteLine(stats.Line(session).Format());
         }
 
-        return replay.Verdict(session) ?? RunVerdict.Of(session, _error);
+        return Stop.Verdict(session, _error) ?? replay.Verdict(session) ?? RunVerdict.Of(session, _error);
     }
 }

@@ -28,6 +28,9 @@ public sealed class WindowedRun
         _error = error ?? throw new ArgumentNullException(nameof(error));
     }
 
+    /// <summary>Ends the run after the current frame when a stop signal comes.</summary>
+    public StopSignals Stop { get; init; } = new();
+
     public int Execute()
     {
         var mode = new SessionOptions { Races = _options.Races, MaxGameSeconds = _options.MaxGameSeconds, ShowBuildFailure = true };
@@ -58,7 +61,7 @@ public sealed class WindowedRun
                 {
                     replay.AfterWindowFrame();
                     startup.AfterFrame(session.StartScreen);
-                    return !session.Finished && session.Problem is null && replay.Problem is null;
+                    return !session.Finished && session.Problem is null && replay.Problem is null && !Stop.Requested;
                 },
             };
             code = GameWindow.Run(session.World, run, out var stats);
@@ -70,6 +73,7 @@ public sealed class WindowedRun
             }
         }
 
-        return code != GameWindow.ExitSuccess ? ExitCodes.Failure : replay.Verdict(session) ?? RunVerdict.Of(session, _error);
+        if (code != GameWindow.ExitSuccess) return ExitCodes.Failure;
+        return Stop.Verdict(session, _error) ?? replay.Verdict(session) ?? RunVerdict.Of(session, _error);
     }
 }

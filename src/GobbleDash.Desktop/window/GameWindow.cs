@@ -67,6 +67,7 @@ public static class GameWindow
 
         using (window)
         {
+            X11Display.ReportLostConnection(error);
             WindowSession session;
             try
             {

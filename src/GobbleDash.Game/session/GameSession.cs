@@ -236,6 +236,7 @@ public sealed class GameSession : IDisposable
         if (_disposed) return;
         _disposed = true;
         EndWorld(World);
+        _settings.Flush();
         _log.LineWritten -= CountUnexpected;
     }
 

@@ -119,6 +119,12 @@ public sealed class SettingsStore
         }
     }
 
+    /// <summary>Saves values whose saving failed before, if it works now; the program calls it on its way out.</summary>
+    public void Flush()
+    {
+        if (_dirty) Save();
+    }
+
     private void Load(string path)
     {
         if (!File.Exists(path))

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text.RegularExpressions;
 using Game.Scripts.Content.Levels;
 using GobbleDash.Desktop.Cli;
@@ -247,6 +248,29 @@ public sealed class GameCommandTests : IDisposable
         Assert.Equal(damaged, File.ReadAllText(_run.SettingsFile));
         Assert.Equal(2, Directory.GetFileSystemEntries(_run.Settings).Length);
         Assert.Contains(_run.ErrLines(), l => l.StartsWith("warning: settings file ", StringComparison.Ordinal) && l.Contains("left as it is", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(PosixSignal.SIGINT, ExitCodes.Interrupted)]
+    [InlineData(PosixSignal.SIGTERM, ExitCodes.Terminated)]
+    public void A_stop_signal_ends_a_headless_run_after_its_frame_with_the_stats_line_and_the_signal_exit_code(PosixSignal signal, int expected)
+    {
+        var stop = new StopSignals();
+        var output = new SignalOnLine("race ", stop, signal);
+        var error = new StringWriter();
+
+        int code = GameCommand.Run(["--headless", "--settings-dir", _run.Settings, "--autoplay", "--level", "2", "--same-level", "--races", "50", "--seed", "1", "--stats"],
+            output, error, () => null, stop);
+
+        Assert.Equal(expected, code);
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.Matches(CommandRun.RaceLine, lines[0]);
+        Assert.Matches(CommandRun.StatsLine, lines[1]);
+        Assert.Contains($"error: stopped by {signal} after 1 ended attempt(s)", error.ToString());
+        // The attempt's progress is in the file: a win has stored the next level.
+        int stored = CommandRun.RaceLine.Match(lines[0]).Groups["outcome"].Value == "win" ? 3 : 2;
+        Assert.Contains($"\"loading_target_scene\": {stored}", File.ReadAllText(_run.SettingsFile));
     }
 
     [Fact]

@@ -41,6 +41,21 @@ public sealed class WindowedCommandTests : IDisposable
         Assert.Equal((480, 270), PngSize(picture));
     }
 
+    [WindowFact]
+    public void Ctrl_c_closes_the_window_cleanly_with_exit_130_and_the_stats_line()
+    {
+        var stop = new StopSignals();
+        var output = new StringWriter();
+        var error = new SignalOnLine("LOADING", stop, System.Runtime.InteropServices.PosixSignal.SIGINT);
+
+        int code = GameCommand.Run(["--settings-dir", _run.Settings, "--autoplay", "--level", "2", "--stats", "--exit-after-frames", "3000"], output, error, DisplayProblem, stop);
+
+        Assert.Equal(ExitCodes.Interrupted, code);
+        Assert.Matches(CommandRun.StatsLine, Assert.Single(output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.Contains("error: stopped by SIGINT after 0 ended attempt(s)", error.ToString());
+        Assert.Contains("\"loading_target_scene\": 2", File.ReadAllText(_run.SettingsFile));
+    }
+
     private static (int Width, int Height) PngSize(string path)
     {
         var header = File.ReadAllBytes(path).AsSpan(16, 8);
