@@ -35,7 +35,8 @@ public sealed class WindowedCommandTests : IDisposable
         string first = _run.StateHash();
         Assert.Matches(@"window: first_frame_s=\d+\.\d{3} level_ready_s=(\d+\.\d{3}|none)", _run.Err.ToString());
         File.Delete(_run.SettingsFile);
-        Assert.Equal(ExitCodes.Success, _run.Run(DisplayProblem, args));
+        int second = _run.Run(DisplayProblem, args);
+        Assert.True(second == ExitCodes.Success, _run.Err.ToString());
 
         Assert.Equal(first, _run.StateHash());
         Assert.Equal((480, 270), PngSize(picture));
