@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using GobbleDash.Platform.Audio;
 using GobbleDash.Platform.Runtime;
 using Raylib_cs;
@@ -6,20 +5,24 @@ using Raylib_cs;
 namespace GobbleDash.Desktop.Window;
 
 /// <summary>
-/// Sounds the world's audio emitters: every play that is not muted becomes the clip's blip, made once per
-/// clip name and kept. With no sound device nothing is made or played; every raylib audio call is guarded
-/// on the device being ready.
+/// Sounds the world's audio emitters: every play that is not muted sounds the clip once, and a looping
+/// emitter keeps sounding from its first play for as long as it exists and is not muted (checked every
+/// frame, so the sound switch silences the music at once). With no sound device nothing is made or
+/// played; every raylib audio call is guarded on the device being ready.
 /// </summary>
 internal sealed class SoundOutput : IDisposable
 {
     private readonly AudioMixer _mixer;
     private readonly bool _deviceReady;
-    private readonly Dictionary<string, Sound> _sounds = new(StringComparer.Ordinal);
+    private readonly SoundCache _cache;
+    private readonly List<AudioEmitter> _loops = new();
+    private readonly List<Sound> _loopSounds = new();
     private readonly Action<AudioEmitter> _onPlayed;
 
-    public SoundOutput(World world, bool deviceReady)
+    public SoundOutput(World world, bool deviceReady, SoundCache cache)
     {
         _deviceReady = deviceReady;
+        _cache = cache;
         _mixer = AudioMixer.Of(world);
         _onPlayed = OnPlayed;
         _mixer.Played += _onPlayed;
@@ -28,55 +31,71 @@ internal sealed class SoundOutput : IDisposable
     /// <summary>Plays sounded so far (muted ones and those without a device not counted).</summary>
     public int Sounded { get; private set; }
 
+    private bool Ready => _deviceReady && Raylib.IsAudioDeviceReady();
+
+    /// <summary>Stops this world's loops; the sounds themselves stay in the cache.</summary>
     public void Dispose()
     {
         _mixer.Played -= _onPlayed;
-        if (_deviceReady && Raylib.IsAudioDeviceReady())
+        if (Ready)
         {
-            foreach (var sound in _sounds.Values) Raylib.UnloadSound(sound);
+            for (int i = 0; i < _loopSounds.Count; i++) Raylib.StopSound(_loopSounds[i]);
         }
 
-        _sounds.Clear();
+        _loops.Clear();
+        _loopSounds.Clear();
+    }
+
+    /// <summary>Once a frame: loops start again when they end, stop while muted and end with their emitter.</summary>
+    public void Update()
+    {
+        if (_loops.Count == 0 || !Ready) return;
+        for (int i = _loops.Count - 1; i >= 0; i--)
+        {
+            var emitter = _loops[i];
+            var sound = _loopSounds[i];
+            if (!emitter.Exists)
+            {
+                Raylib.StopSound(sound);
+                _loops.RemoveAt(i);
+                _loopSounds.RemoveAt(i);
+                continue;
+            }
+
+            bool playing = Raylib.IsSoundPlaying(sound);
+            if (emitter.Mute || !(emitter.Volume > 0f))
+            {
+                if (playing) Raylib.StopSound(sound);
+            }
+            else if (!playing)
+            {
+                Raylib.SetSoundVolume(sound, Math.Clamp(emitter.Volume, 0f, 1f));
+                Raylib.PlaySound(sound);
+            }
+        }
     }
 
     private void OnPlayed(AudioEmitter emitter)
     {
         var clip = emitter.Clip;
-        if (emitter.Mute || clip is null || !(emitter.Volume > 0f)) return;
-        if (!_deviceReady || !Raylib.IsAudioDeviceReady()) return;
-        if (!_sounds.TryGetValue(clip.Name, out var sound))
+        if (clip is null || !Ready) return;
+        var sound = _cache.Get(clip);
+        if (!Raylib.IsSoundValid(sound)) return;
+        if (emitter.Loop)
         {
-            sound = Make(clip);
-            _sounds[clip.Name] = sound;
+            // A loop's mute can change without a play; the frame's update follows it from now on.
+            if (!_loops.Contains(emitter))
+            {
+                _loops.Add(emitter);
+                _loopSounds.Add(sound);
+            }
+
+            return;
         }
 
-        if (!Raylib.IsSoundValid(sound)) return;
+        if (emitter.Mute || !(emitter.Volume > 0f)) return;
         Raylib.SetSoundVolume(sound, Math.Clamp(emitter.Volume, 0f, 1f));
         Raylib.PlaySound(sound);
         Sounded++;
-    }
-
-    private static unsafe Sound Make(AudioClip clip)
-    {
-        int count = BlipSynth.SampleCount(clip.Length);
-        short* data = (short*)NativeMemory.Alloc((nuint)count, sizeof(short));
-        try
-        {
-            BlipSynth.Fill(clip.Name, new Span<short>(data, count));
-            var wave = new Wave
-            {
-                SampleCount = (uint)count,
-                SampleRate = BlipSynth.SampleRate,
-                SampleSize = 16,
-                Channels = 1,
-                Data = data,
-            };
-            // The sound keeps its own copy of the samples.
-            return Raylib.LoadSoundFromWave(wave);
-        }
-        finally
-        {
-            NativeMemory.Free(data);
-        }
     }
 }

@@ -31,6 +31,7 @@ internal sealed class WindowSession : IDisposable
     private readonly UiRenderer _ui;
     private readonly InputSampler _sampler = new();
     private readonly InputBridge _input = new();
+    private readonly SoundCache _sounds = new();
     private SoundOutput _sound;
     private RumbleOutput _rumble;
     private readonly FrameStatsCollector _stats = new();
@@ -55,7 +56,7 @@ internal sealed class WindowSession : IDisposable
         _painter = new OverlayPainter();
         _scene = new SceneRenderer(_meshes);
         _ui = new UiRenderer(_painter);
-        _sound = new SoundOutput(world, window.AudioReady);
+        _sound = new SoundOutput(world, window.AudioReady, _sounds);
         _rumble = new RumbleOutput(world);
         _draw = DrawFrame;
         _signals = WindowSignals.Of(world);
@@ -71,6 +72,7 @@ internal sealed class WindowSession : IDisposable
     public void Dispose()
     {
         _sound.Dispose();
+        _sounds.Dispose();
         _rumble.Dispose();
         _painter.Dispose();
         _meshes.Dispose();
@@ -127,6 +129,7 @@ internal sealed class WindowSession : IDisposable
             long runStart = Stopwatch.GetTimestamp();
             _world.Loop.RunFrame(recorded ?? _options.FixedFrameTicks ?? GameClock.SecondsToTicks(seconds));
             long runEnd = Stopwatch.GetTimestamp();
+            _sound.Update();
             // A frame whose drawing did not happen still has to be presented, or the window stops answering.
             if (!_frameBegun) _window.BeginFrame(SceneRenderer.NoCameraBackground);
             _window.EndFrame();
@@ -150,7 +153,7 @@ internal sealed class WindowSession : IDisposable
         _sound.Dispose();
         _rumble.Dispose();
         _world = world;
-        _sound = new SoundOutput(world, _window.AudioReady);
+        _sound = new SoundOutput(world, _window.AudioReady, _sounds);
         _rumble = new RumbleOutput(world);
         _signals = WindowSignals.Of(world);
         world.Loop.Draw = _draw;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Scripts.Content.Builder;
 using Game.Scripts.Content.Levels;
+using Game.Scripts.Content.Sounds;
 using Game.Scripts.Enemy;
 using Game.Scripts.Food;
 using Game.Scripts.GameUIs;
@@ -69,6 +70,7 @@ public static class LevelScene
         AddStepOverview(scene, level);
 
         WindowKit.Build(scene, level.Adapter, camera?.GetComponent<OutlineSwitch>());
+        SoundKit.Build(scene, level.Adapter).Assemble();
         AddStates(scene, level, camera, gesture);
         scene.CreateObject("TarveloInitializer").AddComponent<TarveloInitializer>();
         // Last, so it finds every loadable item above.

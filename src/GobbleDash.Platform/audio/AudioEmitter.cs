@@ -11,6 +11,9 @@ public sealed class AudioEmitter : Component
 
     public float Volume { get; set; } = 1f;
 
+    /// <summary>A looping emitter plays its clip over and over from its first play, as long as it exists and is not muted.</summary>
+    public bool Loop { get; set; }
+
     /// <summary>Plays started so far; the desktop host sounds the ones it has not heard yet.</summary>
     public int PlayCount { get; private set; }
 

@@ -85,6 +85,23 @@ public sealed class RaceHudTests
         Assert.Equal("Heads full: 0 of 2", hud._headsText!.Text);
     }
 
+    [Fact]
+    public void Go_springs_up_as_the_race_starts_and_is_gone_within_a_second()
+    {
+        var run = new LevelRun(level: 1, seed: 1, pilot: true);
+        GoBanner? banner = null;
+        Assert.True(run.RunUntil(r => r.RaceOn));
+        banner = run.Level!.Owner.Scene!.FindFirst<GoBanner>()!;
+
+        Assert.True(banner.Showing);
+        Assert.Equal(GoBanner.Text, banner._label!.Text);
+        run.W.Frames(1);
+        Assert.True(banner.Showing);
+
+        run.W.Frames((int)(GoBanner.Seconds * 60f) + 1);
+        Assert.False(banner.Showing);
+    }
+
     [Theory]
     [InlineData(2, 2, true, LaneThreat.Safe)]
     [InlineData(3, 2, true, LaneThreat.Safe)]

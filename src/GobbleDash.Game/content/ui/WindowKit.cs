@@ -226,6 +226,10 @@ public static class WindowKit
         }
         hud._orderTexts = rows;
 
+        var go = window.Owner.AddComponent<GoBanner>();
+        go._label = Label(scene, "GoText", w, Center, new Vector2(0f, 60f), new Vector2(700f, 220f), GoBanner.Text, GoBanner.FontSize);
+        go._label.Enabled = false;
+
         var plates = new HeadPlate[RaceReadout.MaxHeads];
         for (int i = 0; i < plates.Length; i++) plates[i] = BuildHeadPlate(scene, parent, i);
         hud._headPlates = plates;
