@@ -118,6 +118,9 @@ internal sealed class SceneDrawList
                 case OutlineHighlight outline when outline.IsActiveAndEnabled && outline.Width > 0f && outline.Color.A > 0f:
                     state = state with { Outline = outline, OutlineWidth = outline.Width };
                     break;
+                case BounceEffect bounce when bounce.IsPlaying:
+                    local = Matrix4x4.CreateScale(bounce.Scale) * local;
+                    break;
                 case FadeGroup fade when fade.IsActiveAndEnabled:
                     state = state with { Fades = true, Opacity = state.Opacity * fade.Opacity };
                     break;

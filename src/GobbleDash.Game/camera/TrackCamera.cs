@@ -23,7 +23,13 @@ public sealed class TrackCamera : Component, ILateFrame
     internal Subject? _player;
     internal VirtualCamera? _shot;
     internal OccluderFade? _occluders;
+    /// <summary>How far, at most, a look up at something pulls the shot's aim away from its usual target.</summary>
+    public const float LookUpPull = 0.7f;
+
     private bool _placed;
+    private Vector3 _lookAt;
+    private float _lookFrom;
+    private float _lookUntil;
     private Vector3 _position;
     private Vector3 _target;
 
@@ -38,6 +44,13 @@ public sealed class TrackCamera : Component, ILateFrame
 
         var wanted = framing.Follow(player.Transform.Position, Goal(player), CameraSystem.Of(World).ScreenAspect);
         float dt = World.Time.UnscaledDeltaTime;
+        float now = World.Time.UnscaledTime;
+        if (now < _lookUntil)
+        {
+            // Eased in and out, so the aim swings up to the point and back without a jerk.
+            float u = (now - _lookFrom) / (_lookUntil - _lookFrom);
+            wanted = wanted with { Target = Vector3.Lerp(wanted.Target, _lookAt, LookUpPull * MathF.Sin(MathF.PI * u)) };
+        }
         if (!_placed || Vector3.Distance(_position, wanted.Position) > CutDistance)
         {
             _placed = true;
@@ -55,6 +68,14 @@ public sealed class TrackCamera : Component, ILateFrame
         Transform.Rotation = Rotations.LookRotation(_target - _position);
         if (_shot is not null) _shot.FieldOfView = wanted.FieldOfView;
         _occluders?.Update(_position, player.Transform.Position + new Vector3(0f, OccluderFade.ChestHeight, 0f), dt);
+    }
+
+    /// <summary>Turns the shot's aim up toward <paramref name="point"/> (a lane's flag rising) for <paramref name="seconds"/> of real time.</summary>
+    public void LookUpAt(Vector3 point, float seconds)
+    {
+        _lookAt = point;
+        _lookFrom = World.Time.UnscaledTime;
+        _lookUntil = _lookFrom + MathF.Max(0f, seconds);
     }
 
     /// <summary>The head the player feeds next, or its lane's doors once every head is full; null outside a lane.</summary>

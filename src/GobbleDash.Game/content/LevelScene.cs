@@ -3,6 +3,7 @@ using Game.Scripts.Content.Builder;
 using Game.Scripts.Content.Levels;
 using Game.Scripts.Content.Sounds;
 using Game.Scripts.Enemy;
+using Game.Scripts.Feedback;
 using Game.Scripts.Food;
 using Game.Scripts.GameUIs;
 using Game.Scripts.Levels;
@@ -37,6 +38,9 @@ public static class LevelScene
     /// <summary>How long a new step is shown whole before the shot follows the player again, in game seconds.</summary>
     public const float StepOverviewSeconds = 1.5f;
 
+    /// <summary>How long after the player has moved on the next step's overview waits, in game seconds.</summary>
+    public const float OverviewDelaySeconds = LaneOpenFeedback.FlagShotSeconds;
+
     /// <summary>The factory of shipped level <paramref name="level"/>; the file is read and checked each time the scene is built.</summary>
     public static Action<Scene> Factory(int level) => scene => Build(scene, LevelLibrary.Load(level));
 
@@ -68,6 +72,7 @@ public static class LevelScene
         AddGates(level);
         var camera = MainCamera(scene);
         AddStepOverview(scene, level);
+        FeedbackBuilder.Build(scene, level);
 
         WindowKit.Build(scene, level.Adapter, camera?.GetComponent<OutlineSwitch>());
         SoundKit.Build(scene, level.Adapter).Assemble();
@@ -217,6 +222,8 @@ public static class LevelScene
         internal CameraPose[] _poses = Array.Empty<CameraPose>();
         private bool _raceStarted;
         private int _shownStep = -1;
+        private int _pendingStep = -1;
+        private float _showAt;
         private float _hideAt;
 
         protected override void OnFirstFrame() => Show(0);
@@ -236,8 +243,17 @@ public static class LevelScene
             int step = IndexOf(player.CurrentStep);
             if (step > _shownStep && !player.Finish)
             {
-                Show(step);
-                _hideAt = World.Time.Time + StepOverviewSeconds;
+                // The lane just left raises its flag first; the next step is shown once that has been seen.
+                if (step != _pendingStep)
+                {
+                    _pendingStep = step;
+                    _showAt = World.Time.Time + OverviewDelaySeconds;
+                }
+                if (World.Time.Time >= _showAt)
+                {
+                    Show(step);
+                    _hideAt = World.Time.Time + StepOverviewSeconds;
+                }
             }
             if (shot.Enabled && World.Time.Time >= _hideAt) shot.Enabled = false;
         }

@@ -1,6 +1,8 @@
 using Game.Scripts.Content.Levels;
 using Game.Scripts.Content.Templates;
+using Game.Scripts.Feedback;
 using Game.Scripts.Heads;
+using GobbleDash.Platform.Rendering;
 using GobbleDash.Platform.Runtime;
 
 namespace Game.Scripts.Content.Builder;
@@ -25,6 +27,11 @@ internal static class HeadBuilder
         head._plate = plate.Transform;
         head._destinationPoint = destination.Transform;
         head._headsData = context.Heads;
+        var feedback = obj.AddComponent<HeadFeedback>();
+        feedback._head = head;
+        feedback._bounce = obj.AddComponent<BounceEffect>();
+        feedback._bounce.Amount = 0.1f;
+        feedback._bounce.Duration = 0.28f;
         return head;
     }
 }

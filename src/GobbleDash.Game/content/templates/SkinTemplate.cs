@@ -3,6 +3,7 @@ using Game.Scripts.Food;
 using Game.Scripts.PickingObjects;
 using Game.Scripts.Player;
 using Game.Scripts.Content.Art;
+using Game.Scripts.Feedback;
 using GobbleDash.Platform.Animation;
 using GobbleDash.Platform.Physics;
 using GobbleDash.Platform.Rendering;
@@ -102,6 +103,20 @@ public static class SkinTemplate
         var slots = new StackItem[SlotsPerHand];
         for (int i = 0; i < slots.Length; i++) slots[i] = world.CreateObject("Slot" + i, hand.Transform).AddComponent<StackItem>();
         stack._stackItems = slots;
+
+        var feedback = hand.AddComponent<StackFeedback>();
+        feedback._stack = stack;
+        feedback._handBounce = Bounce(hand, 0.12f, 0.25f);
+        feedback._slotBounces = new BounceEffect[slots.Length];
+        for (int i = 0; i < slots.Length; i++) feedback._slotBounces[i] = Bounce(slots[i].Owner, 0.45f, 0.3f);
+    }
+
+    private static BounceEffect Bounce(SceneObject obj, float amount, float seconds)
+    {
+        var bounce = obj.AddComponent<BounceEffect>();
+        bounce.Amount = amount;
+        bounce.Duration = seconds;
+        return bounce;
     }
 
     private static void Emotions(World world, SceneObject root)

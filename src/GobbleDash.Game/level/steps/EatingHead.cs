@@ -48,6 +48,9 @@ public sealed class EatingHead : Component, IStepTask
 
     public Transform? Plate => _plate;
 
+    /// <summary>The food given to the head since it last took a kind, in the order it was given.</summary>
+    internal IReadOnlyList<PickableThing> Food => _food;
+
     /// <summary>Items eaten since the last kind change.</summary>
     public int EatenCount => _eat;
 

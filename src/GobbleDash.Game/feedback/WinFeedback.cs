@@ -1,0 +1,25 @@
+using Game.Scripts.Levels;
+using GobbleDash.Platform.Rendering;
+using GobbleDash.Platform.Runtime;
+
+namespace Game.Scripts.Feedback;
+
+/// <summary>A short celebration when the player wins: confetti from both ends of the finish line.</summary>
+public sealed class WinFeedback : Component
+{
+    internal ParticleBurst[] _confetti = Array.Empty<ParticleBurst>();
+    private Action? _celebrate;
+
+    protected override void OnEnabled()
+    {
+        _celebrate ??= Celebrate;
+        LevelAdapter.OnPlayerWin += _celebrate;
+    }
+
+    protected override void OnDisabled() => LevelAdapter.OnPlayerWin -= _celebrate;
+
+    private void Celebrate()
+    {
+        for (int i = 0; i < _confetti.Length; i++) _confetti[i]?.Play();
+    }
+}
