@@ -191,6 +191,7 @@ public static class GameCommand
             return "--exit-after-frames, --screenshot, --uncapped, --window-size and --fixed-frames apply to the window only, not to --headless.";
         if (options.Replay is not null && (options.Level is not null || options.Seed is not null || options.Autoplay || options.SameLevel || options.Races is not null || options.Record is not null))
             return "--replay plays the recording's own level, seed and input: it cannot be combined with --level, --seed, --autoplay, --same-level, --races or --record.";
+        if (options.Record is string record && OutputPath.Problem("--record", record, "a file name") is string recordProblem) return recordProblem;
         if (options.Screenshot is string screenshot) return ScreenshotPath.Problem(screenshot);
         return null;
     }

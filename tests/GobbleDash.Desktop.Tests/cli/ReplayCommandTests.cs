@@ -118,6 +118,13 @@ public sealed class ReplayCommandTests : IDisposable
     }
 
     [Fact]
+    public void A_record_file_that_cannot_be_written_is_refused_before_anything_runs()
+    {
+        AssertRefused(_run.Headless("--autoplay", "--record", _run.Settings), "is a folder");
+        Assert.False(File.Exists(_run.SettingsFile));
+    }
+
+    [Fact]
     public void Help_names_record_and_replay()
     {
         Assert.Equal(ExitCodes.Success, _run.Run("--help"));
