@@ -15,6 +15,8 @@ namespace GobbleDash.Platform.Navigation;
 /// </summary>
 public sealed class NavigationAgent : Component, IMovingBody
 {
+    internal override bool CarriesColliders => true;
+
     private float _speed = 3.5f;
     private float _acceleration = 8f;
     private float _angularSpeed = 120f;

@@ -12,6 +12,8 @@ namespace GobbleDash.Platform.Physics;
 /// </summary>
 public sealed class CharacterMover : Collider, IMovingBody
 {
+    internal override bool CarriesColliders => true;
+
     private float _radius = 0.5f;
     private float _height = 2f;
 

@@ -20,6 +20,8 @@ public abstract class Collider : Component, IObjectWatcher
     private Transform? _transform;
     private Rigidbody? _attachedBody;
     private int _syncedVersion;
+    private int _syncedHierarchy;
+    private int _syncedCarriers;
     private bool _shapeDirty;
     private bool _statusStale;
 
@@ -143,8 +145,11 @@ public abstract class Collider : Component, IObjectWatcher
         if (!moved && !_shapeDirty && !_statusStale) return SyncChange.None;
 
         var change = SyncChange.None;
-        // Re-parenting bumps the version too, so a collider moved under another body is caught here.
-        if ((moved || _statusStale) && RefreshStatus()) change |= SyncChange.Status;
+        // What carries the collider changes only with its chain of parents or with the bodies and movers that
+        // come and go, not with every move.
+        int carriers = World.CarrierVersion;
+        bool carrierMayDiffer = _statusStale || t.HierarchyVersion != _syncedHierarchy || carriers != _syncedCarriers;
+        if (carrierMayDiffer && RefreshStatus()) change |= SyncChange.Status;
         if (moved || _shapeDirty)
         {
             WorldShape = ComputeShape(t);
@@ -153,6 +158,8 @@ public abstract class Collider : Component, IObjectWatcher
         }
 
         _syncedVersion = version;
+        _syncedHierarchy = t.HierarchyVersion;
+        _syncedCarriers = carriers;
         _shapeDirty = false;
         _statusStale = false;
         return change;

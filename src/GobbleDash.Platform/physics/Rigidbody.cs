@@ -13,6 +13,8 @@ namespace GobbleDash.Platform.Physics;
 /// </summary>
 public sealed class Rigidbody : Component
 {
+    internal override bool CarriesColliders => true;
+
     private bool _isKinematic;
     private DynamicBodyState _state;
     private Vector3 _lastCenter;

@@ -18,6 +18,6 @@ public sealed class SphereCollider : Collider
     {
         var scale = transform.LossyScale;
         float largest = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-        return new Sphere(transform.TransformPoint(Center), MathF.Abs(_radius) * largest);
+        return new Sphere(transform.TransformPointOrCached(Center), MathF.Abs(_radius) * largest);
     }
 }

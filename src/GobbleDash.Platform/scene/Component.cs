@@ -111,6 +111,9 @@ public abstract class Component
 
     internal void ForgetRoutine(Routine routine) => _routines?.Remove(routine);
 
+    /// <summary>A body or mover: what colliders on its object and below count as moved by.</summary>
+    internal virtual bool CarriesColliders => false;
+
     // ---- runtime plumbing ------------------------------------------------------------------------
 
     internal void Attach(SceneObject owner)
@@ -186,6 +189,7 @@ public abstract class Component
         World.Scheduler.CancelInvokes(this);
         bool wasCreated = Created;
         IsDestroyed = true;
+        if (CarriesColliders) World.CarrierVersion++;
         if (wasCreated) World.Guard(this, "destroyed", static c => c.OnDestroyed());
     }
 }

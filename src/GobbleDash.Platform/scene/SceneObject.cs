@@ -148,6 +148,7 @@ public sealed class SceneObject
         c.Attach(this);
         _components.Add(c);
         ComponentsVersion++;
+        if (c.CarriesColliders) World.CarrierVersion++;
         if (IsBorn && ActiveInHierarchy)
         {
             c.RunCreated();
@@ -159,6 +160,7 @@ public sealed class SceneObject
     {
         _components.Add(c);
         ComponentsVersion++;
+        if (c.CarriesColliders) World.CarrierVersion++;
     }
 
     /// <summary>Removes a component at once: it is disabled and destroyed.</summary>

@@ -42,6 +42,9 @@ public sealed class Transform
     /// <summary>Bumped on every change of this transform or an ancestor's; lets readers cache world poses.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Bumped when this transform or an ancestor is parented anew: the chain of parents changed.</summary>
+    internal int HierarchyVersion { get; private set; }
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -144,6 +147,26 @@ public sealed class Transform
         return Parent is null ? p : Parent.TransformPoint(p);
     }
 
+    /// <summary>
+    /// <see cref="TransformPoint"/> with the cached world position for the origin when that is the same
+    /// value to the bit: rotating and scaling a zero gives a zero, and adding it leaves the local position
+    /// as it is unless that holds a negative zero (or the scale or rotation is not finite).
+    /// </summary>
+    internal Vector3 TransformPointOrCached(Vector3 local)
+    {
+        if (local == Vector3.Zero && !HasNegativeZero(_localPosition) && IsFinite(_localScale)
+            && float.IsFinite(_localRotation.X) && float.IsFinite(_localRotation.Y) && float.IsFinite(_localRotation.Z) && float.IsFinite(_localRotation.W))
+        {
+            return Position;
+        }
+
+        return TransformPoint(local);
+    }
+
+    private static bool HasNegativeZero(Vector3 v) => (v.X == 0f && float.IsNegative(v.X)) || (v.Y == 0f && float.IsNegative(v.Y)) || (v.Z == 0f && float.IsNegative(v.Z));
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         var p = Parent is null ? world : Parent.InverseTransformPoint(world);
@@ -214,6 +237,7 @@ public sealed class Transform
                 ps.Y != 0f ? worldScale.Y / ps.Y : worldScale.Y,
                 ps.Z != 0f ? worldScale.Z / ps.Z : worldScale.Z);
         }
+        BumpHierarchy();
         Touch();
         Owner.RefreshActiveAfterReparent(wasActive);
     }
@@ -265,6 +289,12 @@ public sealed class Transform
     {
         Parent?._children.Remove(this);
         Parent = null;
+    }
+
+    private void BumpHierarchy()
+    {
+        HierarchyVersion++;
+        for (int i = 0; i < _children.Count; i++) _children[i].BumpHierarchy();
     }
 
     private void Touch()

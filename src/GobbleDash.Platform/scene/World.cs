@@ -21,6 +21,9 @@ public sealed class World
     private readonly List<IInputSystem> _inputSystems = new();
     private readonly Dictionary<Type, object> _systems = new();
     private readonly List<SceneObject> _lifeBuffer = new();
+
+    /// <summary>Moves on whenever a component that carries colliders (a body or a mover) comes or goes.</summary>
+    internal int CarrierVersion;
     private readonly Scene _templates;
 
     public World(WorldOptions? options = null)
