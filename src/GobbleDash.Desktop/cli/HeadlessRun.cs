@@ -14,6 +14,15 @@ public sealed class HeadlessRun
     /// <summary>Game seconds an attempt may take when the command line sets no limit.</summary>
     public const double DefaultAttemptSeconds = 600;
 
+    /// <summary>Wall seconds an attempt may take at least, whatever its game-time limit (a slow machine's first race).</summary>
+    public const double MinWallSeconds = 60;
+
+    /// <summary>
+    /// The wall-time bound of an attempt: half its game-time limit, but never under a minute. Headless play
+    /// runs hundreds of times faster than real time; only a level that crawls comes near this bound.
+    /// </summary>
+    public static double WallSecondsFor(double gameSeconds) => Math.Max(MinWallSeconds, gameSeconds / 2);
+
     private readonly GameOptions _options;
     private readonly ValidatedLevel? _levelFile;
     private readonly TextWriter _output;
@@ -40,6 +49,7 @@ public sealed class HeadlessRun
         {
             Races = _options.Races ?? GameCommand.HeadlessDefaultRaces,
             MaxGameSeconds = _options.MaxGameSeconds ?? DefaultAttemptSeconds,
+            MaxWallSeconds = WallSecondsFor(_options.MaxGameSeconds ?? DefaultAttemptSeconds),
             Input = _options.Autoplay || _replay is not null ? null : new StartSwipe(),
         };
         if (!SessionSetup.TryCreate(_options, _levelFile, mode, _error, out var session)) return ExitCodes.Failure;

@@ -51,6 +51,7 @@ public sealed class GameSession : IDisposable
     private readonly ConsoleLog _log;
     private readonly SettingsStore _settings;
     private readonly long _allowedTicks;
+    private readonly long _allowedWall;
     private readonly int? _sameLevel;
     private readonly Action _onWin;
     private readonly Action<Subject> _onLoss;
@@ -84,6 +85,7 @@ public sealed class GameSession : IDisposable
         _settings = OpenSettings(options, _log);
         _log.LineWritten += CountUnexpected;
         _allowedTicks = options.MaxGameSeconds is double limit ? GameClock.SecondsToTicks(limit) : long.MaxValue;
+        _allowedWall = options.MaxWallSeconds is double wall ? (long)Math.Min(wall * Stopwatch.Frequency, long.MaxValue / 2) : long.MaxValue;
         _onWin = OnPlayerWin;
         _onLoss = OnPlayerLoss;
         _onKnockedOut = OnPlayerKnockedOut;
@@ -217,6 +219,8 @@ public sealed class GameSession : IDisposable
                 if (clock.FixedTicks - _startFixedTicks >= _allowedTicks
                     || (_allowedTicks != long.MaxValue && clock.RealTicks - _startRealTicks >= _allowedTicks * RealTimeAllowance))
                     EndByTimeout();
+                else if (_allowedWall != long.MaxValue && Stopwatch.GetTimestamp() - _startWall >= _allowedWall)
+                    EndByWallTime();
                 break;
             case Phase.Ended:
                 // The last hash before the end window unloads the level is the one the run ends with.
@@ -402,6 +406,14 @@ public sealed class GameSession : IDisposable
         TimedOut++;
         End(RaceOutcome.Timeout, RaceLine.NoWinner, null);
         World.Scenes.LoadSceneAsync(GameScenes.EntryScene, SceneLoadMode.Single);
+    }
+
+    private void EndByWallTime()
+    {
+        _log.Warning(string.Format(CultureInfo.InvariantCulture,
+            "attempt {0} ran past its wall-time bound of {1:0.#} s after {2:0.00} game seconds; it is ended as a timeout.",
+            Begun, _options.MaxWallSeconds, (World.Time.FixedTicks - _startFixedTicks) / (double)GameClock.TicksPerSecond));
+        EndByTimeout();
     }
 
     private void End(RaceOutcome outcome, string winner, string? by)

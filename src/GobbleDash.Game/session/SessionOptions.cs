@@ -35,6 +35,13 @@ public sealed record SessionOptions
     /// <summary>Game seconds after which an attempt is ended as a timeout; none lets it run.</summary>
     public double? MaxGameSeconds { get; init; }
 
+    /// <summary>
+    /// Seconds of wall-clock time after which an attempt is ended as a timeout, however little game time it
+    /// has had; none lets it run. A bound for runs that should go far faster than real time (headless): a
+    /// level that crawls must not hold a run for hours.
+    /// </summary>
+    public double? MaxWallSeconds { get; init; }
+
     /// <summary>The built-in pilot plays the player.</summary>
     public bool Autoplay { get; init; }
 

@@ -43,6 +43,25 @@ public sealed class GameSessionTests
         Assert.Contains(entry.FindAll<TextLabel>(), label => label.Text == why);
     }
 
+    [Fact]
+    public void An_attempt_past_its_wall_time_bound_ends_as_a_timeout_whatever_its_game_time()
+    {
+        var lines = new List<LogLine>();
+        var log = new ConsoleLog();
+        log.Capture(lines);
+        // A bound already passed when the attempt begins stands for a level that crawls.
+        using var session = new GameSession(new SessionOptions { Seed = 1, StartLevel = 2, Races = 1, MaxGameSeconds = 600, MaxWallSeconds = 0, Log = log });
+
+        for (int i = 0; i < 20 * MaxFrames && !session.Finished; i++) session.RunFrame();
+
+        var line = Assert.Single(session.Lines);
+        Assert.Equal(RaceOutcome.Timeout, line.Outcome);
+        Assert.True(line.GameSeconds < 1, "game seconds: " + line.GameSeconds);
+        Assert.Equal(1, session.TimedOut);
+        Assert.True(session.Finished);
+        Assert.Contains(lines, l => l.Level == LogLevel.Warning && l.Text.StartsWith("attempt 1 ran past its wall-time bound of 0 s", StringComparison.Ordinal));
+    }
+
     /// <summary>Every level's factory makes an object, then fails.</summary>
     private sealed class BrokenLevels : LevelSource
     {

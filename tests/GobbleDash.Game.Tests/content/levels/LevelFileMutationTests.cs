@@ -32,6 +32,10 @@ public sealed class LevelFileMutationTests
         {
             int shipped = random.Next(1, LevelLibrary.LevelCount + 1);
             var root = JsonNode.Parse(ShippedText(shipped))!;
+            // A third of the mutants start with a tuned rival, so the optional racer fields meet broken values too.
+            if (random.Next(3) == 0) root["racers"]![1]!.AsObject()["speed"] = 4.5;
+            if (random.Next(3) == 0) root["racers"]![1]!.AsObject()["startDelay"] = 1.5;
+            if (random.Next(3) == 0) root["racers"]![1]!.AsObject()["fetchUpTo"] = 3;
             var changes = new List<string>();
             for (int k = random.Next(4) == 0 ? 3 : 1; k > 0; k--) root = Mutate(root, random, changes);
             string text = root.ToJsonString().Replace("\"" + SurrogateMark + "\"", "\"x\\ud800\"", StringComparison.Ordinal);
