@@ -25,10 +25,8 @@ public sealed class MeshLibrary : IDisposable
     // Moves each generated mesh so that it is centred on the origin, whatever raylib's generator chose.
     private readonly Matrix4x4[] recentre = new Matrix4x4[ShapeCount];
     private readonly bool[] needsRecentre = new bool[ShapeCount];
-    // The shapes' vertices as well, centred, for baking into merged meshes.
-    private readonly Vector3[][] shapePositions = new Vector3[ShapeCount][];
-    private readonly Vector3[][] shapeNormals = new Vector3[ShapeCount][];
-    private readonly ushort[][] shapeIndices = new ushort[ShapeCount][];
+    private readonly ShapeVertices shapeVertices = new(ShapeCount);
+    private readonly ShapeStream stream;
     private readonly List<MergedMesh> merged = new();
     private Material material;
     private readonly int viewPositionLocation;
@@ -54,6 +52,7 @@ public sealed class MeshLibrary : IDisposable
             throw new InvalidOperationException("The lit mesh shader did not compile; the driver must offer OpenGL 3.3.");
         }
 
+        stream = new ShapeStream(shapeVertices);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
         viewPositionLocation = Raylib.GetShaderLocation(shader, "viewPosition");
@@ -101,11 +100,12 @@ public sealed class MeshLibrary : IDisposable
             int vertexCount = 0, triangleCount = 0, end = start;
             while (end < parts.Length)
             {
-                int shape = ShapeIndex(parts[end].Shape);
-                int v = shapePositions[shape].Length;
+                var shape = parts[end].Shape;
+                ShapeIndex(shape);
+                int v = shapeVertices.VertexCount(shape);
                 if (end > start && vertexCount + v > MaxMergedVertices) break;
                 vertexCount += v;
-                triangleCount += shapeIndices[shape].Length / 3;
+                triangleCount += shapeVertices.IndexCount(shape) / 3;
                 end++;
             }
 
@@ -171,7 +171,30 @@ public sealed class MeshLibrary : IDisposable
         // Shapes without colours of their own read this colour from the vertex stage: white leaves theirs as it is.
         Vector4 white = Vector4.One;
         Rlgl.SetVertexAttributeDefault(VertexColorLocation, &white, (int)ShaderAttributeDataType.Vec4, 4);
+        stream.NewFrame();
         DrawCalls = 0;
+    }
+
+    /// <summary>
+    /// Adds a shape (without glow) to the frame's batch: shapes added here are drawn together, in the order
+    /// added, by <see cref="DrawBatched"/>, in a draw call per 65,536 vertices instead of one each.
+    /// </summary>
+    public void Batch(MeshShape shape, in Matrix4x4 world, Color color)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        ShapeIndex(shape);
+        if (!stream.Fits(shape)) DrawBatched();
+        stream.Add(shape, world, color);
+    }
+
+    /// <summary>Draws the shapes batched since the last call.</summary>
+    public unsafe void DrawBatched()
+    {
+        if (stream.IsEmpty) return;
+        SetEmission(Vector3.Zero);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+        Raylib.DrawMesh(stream.Upload(), material, Matrix4x4.Identity);
+        DrawCalls++;
     }
 
     /// <summary>Leaves 3D drawing; 2D overlays come after this.</summary>
@@ -203,6 +226,8 @@ public sealed class MeshLibrary : IDisposable
         {
             Unload(merged[^1]);
         }
+
+        stream.Dispose();
 
         disposed = true;
 
@@ -249,7 +274,7 @@ public sealed class MeshLibrary : IDisposable
         return index;
     }
 
-    private unsafe void Add(MeshShape shape, Mesh mesh)
+    private void Add(MeshShape shape, Mesh mesh)
     {
         BoundingBox box = Raylib.GetMeshBoundingBox(mesh);
         Vector3 centre = (box.Min + box.Max) * 0.5f;
@@ -258,23 +283,7 @@ public sealed class MeshLibrary : IDisposable
         recentre[index] = Matrix4x4.CreateTranslation(-centre);
         needsRecentre[index] = centre.LengthSquared() > 1e-10f;
 
-        var positions = new Vector3[mesh.VertexCount];
-        var normals = new Vector3[mesh.VertexCount];
-        for (int i = 0; i < positions.Length; i++)
-        {
-            positions[i] = new Vector3(mesh.Vertices[3 * i], mesh.Vertices[3 * i + 1], mesh.Vertices[3 * i + 2]) - centre;
-            normals[i] = new Vector3(mesh.Normals[3 * i], mesh.Normals[3 * i + 1], mesh.Normals[3 * i + 2]);
-        }
-
-        var indices = new ushort[mesh.TriangleCount * 3];
-        for (int i = 0; i < indices.Length; i++)
-        {
-            indices[i] = mesh.Indices is null ? (ushort)i : mesh.Indices[i];
-        }
-
-        shapePositions[index] = positions;
-        shapeNormals[index] = normals;
-        shapeIndices[index] = indices;
+        shapeVertices.Keep(shape, mesh, -centre);
     }
 
     private Mesh Bake(ReadOnlySpan<MergePart> parts, int vertexCount, int triangleCount)
@@ -295,33 +304,9 @@ public sealed class MeshLibrary : IDisposable
         for (int p = 0; p < parts.Length; p++)
         {
             ref readonly MergePart part = ref parts[p];
-            int shape = (int)part.Shape;
-            // The same sums the shader does with the model and normal matrices of a shape drawn alone.
-            Matrix4x4 normalMatrix = Matrix4x4.Invert(part.World, out Matrix4x4 inverse) ? Matrix4x4.Transpose(inverse) : part.World;
-            Vector3[] shapeVertices = shapePositions[shape];
-            Vector3[] shapeVertexNormals = shapeNormals[shape];
-            int first = v;
-            for (int i = 0; i < shapeVertices.Length; i++, v++)
-            {
-                Vector3 position = Vector3.Transform(shapeVertices[i], part.World);
-                Vector3 normal = Vector3.TransformNormal(shapeVertexNormals[i], normalMatrix);
-                positions[3 * v] = position.X;
-                positions[3 * v + 1] = position.Y;
-                positions[3 * v + 2] = position.Z;
-                normals[3 * v] = normal.X;
-                normals[3 * v + 1] = normal.Y;
-                normals[3 * v + 2] = normal.Z;
-                colors[4 * v] = part.Color.R;
-                colors[4 * v + 1] = part.Color.G;
-                colors[4 * v + 2] = part.Color.B;
-                colors[4 * v + 3] = part.Color.A;
-            }
-
-            ushort[] shapeTriangles = shapeIndices[shape];
-            for (int i = 0; i < shapeTriangles.Length; i++)
-            {
-                indices[n++] = (ushort)(first + shapeTriangles[i]);
-            }
+            shapeVertices.Write(part.Shape, part.World, part.Color, positions, normals, colors, indices, v, n);
+            v += shapeVertices.VertexCount(part.Shape);
+            n += shapeVertices.IndexCount(part.Shape);
         }
 
         Raylib.UploadMesh(ref mesh, false);

@@ -17,4 +17,7 @@ internal struct DrawItem
     public Matrix4x4 World;
     public RColor Color;
     public RColor Emission;
+
+    /// <summary>A lone shape without glow: such shapes are drawn together in the frame's batch.</summary>
+    public readonly bool Batchable => Batch is null && Emission.R == 0 && Emission.G == 0 && Emission.B == 0;
 }

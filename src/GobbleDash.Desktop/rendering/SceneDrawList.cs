@@ -26,6 +26,7 @@ internal sealed class SceneDrawList
     private readonly List<ParticleBurst> _bursts = new();
     // Sized for a large level, so that the arrays rarely have to grow in play; once grown they are kept.
     private DrawItem[] _opaque = new DrawItem[1024];
+    private DepthOrder[] _frontToBack = new DepthOrder[1024];
     private DrawItem[] _transparent = new DrawItem[128];
     private DrawItem[] _outlines = new DrawItem[256];
     private readonly Dictionary<StaticGeometry, StaticBatch> _batches = new();
@@ -59,6 +60,9 @@ internal sealed class SceneDrawList
 
     public ref readonly DrawItem Opaque(int index) => ref _opaque[index];
 
+    /// <summary>The index of the opaque item that is <paramref name="rank"/>-th nearest to the camera (by its centre).</summary>
+    public int FrontToBack(int rank) => _frontToBack[rank].Index;
+
     public ref readonly DrawItem Transparent(int index) => ref _transparent[index];
 
     public ref readonly DrawItem Outline(int index) => ref _outlines[index];
@@ -87,6 +91,14 @@ internal sealed class SceneDrawList
         if (!OutlineSwitch.OutlinesDrawn(_switches)) OutlineCount = 0;
         _switches.Clear();
         DropUnseenBatches();
+        SortFrontToBack();
+    }
+
+    private void SortFrontToBack()
+    {
+        if (_frontToBack.Length < _opaque.Length) _frontToBack = new DepthOrder[_opaque.Length];
+        for (int i = 0; i < OpaqueCount; i++) _frontToBack[i] = new DepthOrder(_view.ToView(_opaque[i].World.Translation).Z, i);
+        Array.Sort(_frontToBack, 0, OpaqueCount);
     }
 
     /// <summary>

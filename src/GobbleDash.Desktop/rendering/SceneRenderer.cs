@@ -79,7 +79,21 @@ public sealed class SceneRenderer
             Rlgl.SetCullFace(CullBack);
             for (int i = 0; i < _list.OutlineCount; i++) DrawItem(_list.Outline(i));
             Rlgl.SetCullFace(CullFront);
-            for (int i = 0; i < _list.OpaqueCount; i++) DrawItem(_list.Opaque(i));
+            // Nearest first, so that the depth test spares the lighting of whatever they hide; the merged
+            // ground and walls, which lie behind everything else, come after in walk order, as do glowing shapes.
+            for (int rank = 0; rank < _list.OpaqueCount; rank++)
+            {
+                ref readonly var item = ref _list.Opaque(_list.FrontToBack(rank));
+                if (item.Batchable) _meshes.Batch(item.Shape, item.World, item.Color);
+            }
+
+            _meshes.DrawBatched();
+            for (int i = 0; i < _list.OpaqueCount; i++)
+            {
+                ref readonly var item = ref _list.Opaque(i);
+                if (!item.Batchable) DrawItem(item);
+            }
+
             for (int i = 0; i < _list.TransparentCount; i++) DrawItem(_list.Transparent(i));
             effectCalls = EffectPainter.Draw(_list, view);
         }
