@@ -63,7 +63,7 @@ public sealed class RaylibWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void Shapes_merged_into_one_mesh_look_as_they_did_drawn_one_by_one_in_one_draw_call()
+    public void Shapes_merged_or_batched_into_one_mesh_look_as_they_did_drawn_one_by_one_in_one_draw_call()
     {
         MergePart[] parts =
         [
@@ -84,6 +84,13 @@ public sealed class RaylibWindowTests : IDisposable
         Assert.Equal(parts.Length, meshes.DrawCalls);
         var together = Picture(window, meshes, camera, "merged.png", () => meshes.Draw(merged));
         Assert.Equal(1, meshes.DrawCalls);
+        var batched = Picture(window, meshes, camera, "batched.png", () =>
+        {
+            foreach (var part in parts) meshes.Batch(part.Shape, part.World, part.Color);
+            meshes.DrawBatched();
+        });
+        Assert.Equal(1, meshes.DrawCalls);
+        Assert.Equal(together, batched);
 
         Assert.True(alone.Count(v => v > 0) > alone.Length / 4, "the shapes fill a good part of the picture");
         int differing = 0, largest = 0;

@@ -205,6 +205,21 @@ public sealed class SceneDrawListTests
         Assert.Empty(w.Gather().DroppedBatches);
     }
 
+    [Fact]
+    public void Opaque_shapes_are_ranked_nearest_first_and_only_lone_shapes_without_glow_are_batched()
+    {
+        var w = new RenderWorld();
+        w.Mesh("Far", new Vector3(0f, 0f, 20f));
+        w.Mesh("Near", new Vector3(0f, 0f, 0f));
+        w.Mesh("Lamp", new Vector3(0f, 0f, 10f)).Material!.SetColor(Material.EmissionColor, new Color(1f, 1f, 0f));
+        w.Mesh("Level", new Vector3(1f, 0f, 0f));
+
+        var list = w.Gather();
+
+        Assert.Equal([1, 3, 2, 0], [.. Enumerable.Range(0, list.OpaqueCount).Select(list.FrontToBack)]);
+        Assert.Equal([true, true, false, true], [.. Enumerable.Range(0, list.OpaqueCount).Select(i => list.Opaque(i).Batchable)]);
+    }
+
     private static int ShapeCountAfterRest(RenderWorld w, StaticBatch batch)
     {
         for (int frame = 0; frame <= StaticBatch.RestFramesBeforeMerge; frame++) w.Gather();
