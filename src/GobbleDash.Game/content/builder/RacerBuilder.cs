@@ -40,9 +40,8 @@ internal static class RacerBuilder
         subject.playerVeiw = scene.CreateObject("View", root.Transform).Transform;
         var trails = root.AddComponent<PickParticlesPool>();
         trails._trailRenderer = context.Templates.Trail;
+        // Its racer and trail pool come from this object in its assembly; the two hands' pools cannot.
         var picking = root.AddComponent<PickNDrop>();
-        picking._subject = subject;
-        picking._pickParticlesPool = trails;
         picking._leftBezier = HandPool(context, root, "LeftHandCurves", -SkinTemplate.HandSpread);
         picking._rightBezier = HandPool(context, root, "RightHandCurves", SkinTemplate.HandSpread);
         subject.pickNDrop = picking;
