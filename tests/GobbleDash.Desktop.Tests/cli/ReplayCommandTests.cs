@@ -108,7 +108,8 @@ public sealed class ReplayCommandTests : IDisposable
         string aloneHash = _run.StateHash();
 
         Assert.Equal(ExitCodes.Success, _run.Headless("--autoplay", "--level", "3", "--seed", "7", "--stats"));
-        Assert.Contains("The ghost of the best run (37.44 s) runs alongside.", _run.Err.ToString());
+        string seconds = System.Text.RegularExpressions.Regex.Match(alone[0], @"game_seconds=(\S+)").Groups[1].Value;
+        Assert.Contains($"The ghost of the best run ({seconds} s) runs alongside.", _run.Err.ToString());
         Assert.Equal(alone, _run.RacesWithoutWallTime());
         Assert.Equal(aloneHash, _run.StateHash());
 

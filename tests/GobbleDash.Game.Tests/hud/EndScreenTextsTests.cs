@@ -1,3 +1,4 @@
+using Game.Scripts.Content.Levels;
 using Game.Scripts.Levels;
 using Game.Scripts.Levels.StepBehaviour;
 using Game.Scripts.PickingObjects;
@@ -11,15 +12,25 @@ public sealed class EndScreenTextsTests
 {
     public enum Ending { Beaten, LanesFilled, Outrun }
 
+    /// <summary>Two racers and two steps of two lanes each: nobody is left without a lane, so a rival can only outrun the player.</summary>
+    private static LevelDescription TwoOpenSteps() => new()
+    {
+        Name = "TwoOpenSteps",
+        Racers = { new RacerDescription("Player", isPlayer: true), new RacerDescription("chompz") },
+        Steps = { StepDescription.Of(2, 3, 3), StepDescription.Of(2, 3, 3) },
+    };
+
     [Theory]
-    [InlineData(1, 1, Ending.Beaten)]
+    [InlineData(0, 1, Ending.Beaten)]
     [InlineData(2, 1, Ending.LanesFilled)]
     [InlineData(3, 4, Ending.LanesFilled)]
-    [InlineData(1, 4, Ending.Outrun)]
+    [InlineData(0, 4, Ending.Outrun)]
     public void The_loss_window_says_who_beat_the_player_and_how_long_the_race_took(int level, int seed, Ending ending)
     {
-        // A slow player loses every one of these races.
-        var run = new LevelRun(level, seed, pilot: true, playerSpeed: 2f);
+        // A slow player loses every one of these races; level 0 is the two open steps.
+        var run = level == 0
+            ? new LevelRun(1, seed, pilot: true, playerSpeed: 2f, levelFile: TwoOpenSteps())
+            : new LevelRun(level, seed, pilot: true, playerSpeed: 2f);
         float started = float.NaN, ended = float.NaN;
         Subject? lastIntoSecondStep = null, clearedLastStep = null;
         GameplayState.OnGameplayStateEnter += () => started = run.W.World.Time.Time;

@@ -1,4 +1,5 @@
 using Game.Scripts.Content;
+using Game.Scripts.Content.Levels;
 using Game.Scripts.Levels;
 using Game.Scripts.Pilot;
 using Game.Scripts.Player;
@@ -21,7 +22,8 @@ internal sealed class LevelRun
     private readonly bool _tap;
 
     /// <param name="tap">Without the pilot: start the race with a tap once the start screen is ready, or stay on the start screen.</param>
-    public LevelRun(int level, int seed, bool pilot, string? settingsFolder = null, float? playerSpeed = null, bool tap = true)
+    /// <param name="levelFile">A level of the test's own, played in place of every shipped level, as a level file is.</param>
+    public LevelRun(int level, int seed, bool pilot, string? settingsFolder = null, float? playerSpeed = null, bool tap = true, LevelDescription? levelFile = null)
     {
         _tap = tap;
         _playerSpeed = playerSpeed;
@@ -29,6 +31,11 @@ internal sealed class LevelRun
         LoadingPrefs.SetTargetLevel(level);
         AnalyticsService.Of(W.World);
         GameScenes.Register(W.World);
+        if (levelFile is not null)
+        {
+            var factory = LevelScene.Factory(LevelValidator.Validate(levelFile));
+            for (int n = 1; n <= GameScenes.LevelCount; n++) W.World.Scenes.Register(((Scenes)n).ToString(), factory);
+        }
         if (pilot) SwipePilot.Enable(W.World);
         Pilot = pilot;
         W.World.Scenes.LoadSceneAsync(GameScenes.EntryScene);

@@ -55,7 +55,7 @@ public sealed class RaceHudTests
         Assert.Contains("Carrying 3/8", loads);
         Assert.True(sawStepTwo);
         // The lanes of the second step while on the first, then the last step, then the run-out.
-        Assert.Equal("Lanes ahead: 0 of 2 taken", laneTexts[0]);
+        Assert.Equal("Lanes ahead: 0 of 1 taken", laneTexts[0]);
         Assert.Contains(RaceHud.LastStepText, laneTexts);
         Assert.Equal(RaceHud.FinishingText, laneTexts[^1]);
         // The player's row is the gold one, wherever it stands.

@@ -9,7 +9,7 @@ public sealed class WholeAttemptTests
     private const int MaxFrames = 60 * 240;
 
     [Theory]
-    [InlineData(1, 1, 5f)]
+    [InlineData(4, 1, 5f)]
     [InlineData(1, 2, 2f)]
     [InlineData(3, 4, 5f)]
     [InlineData(3, 5, 2f)]

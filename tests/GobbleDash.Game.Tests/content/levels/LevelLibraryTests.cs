@@ -31,11 +31,16 @@ public sealed class LevelLibraryTests
         var levels = new List<LevelDescription>();
         for (int i = 1; i <= LevelLibrary.LevelCount; i++) levels.Add(LevelLibrary.Load(i).Description);
 
+        // The first level teaches: one rival that sets off late and runs slower than any later one, two
+        // steps of which the second has one lane, so standing still loses it, and no pits.
         var first = levels[0];
         Assert.Equal(2, first.Racers.Count);
-        Assert.Equal(new[] { 2, 2 }, first.Steps.Select(s => s.Lanes.Count));
-        Assert.All(first.Steps.SelectMany(s => s.Lanes), l => Assert.Equal(new[] { 3, 3 }, l.Heads.Select(h => h.Items)));
+        Assert.Equal(new[] { 2, 1 }, first.Steps.Select(s => s.Lanes.Count));
         Assert.Empty(first.Pits);
+        var teacher = first.Racers.Single(r => !r.IsPlayer).Rival;
+        Assert.True(teacher.StartDelay > 0);
+        Assert.All(levels.Skip(1).SelectMany(l => l.Racers).Where(r => !r.IsPlayer),
+            r => Assert.True((r.Rival.Speed ?? RivalTuning.DefaultSpeed) > teacher.Speed));
 
         for (int i = 1; i < levels.Count; i++)
         {
