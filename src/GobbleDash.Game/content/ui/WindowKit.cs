@@ -290,7 +290,7 @@ public static class WindowKit
     private static TextLabel EndLine(Scene scene, Transform window, string name, Vector2 offset, float size) =>
         Label(scene, name, window, Center, offset, new Vector2(1100f, size * 1.4f), "", size);
 
-    // Beside the OK button, which keeps its place and its action.
+    // To the right of OK, which keeps its own action.
     private static Button WatchReplayButton(Scene scene, Transform window)
     {
         var size = new Vector2(340f, EndButtonSize.Y);
