@@ -30,6 +30,9 @@ public abstract class Component
     internal int FixedIndex = -1;
     internal int LateIndex = -1;
 
+    /// <summary>Delayed calls of this component not yet run or dropped: a component without any is not looked for at its end.</summary>
+    internal int PendingInvokes;
+
     /// <summary>The object this component sits on.</summary>
     public SceneObject Owner => _owner ?? NotAttached();
 
@@ -132,6 +135,7 @@ public abstract class Component
         Started = false;
         StartQueued = false;
         FrameIndex = FixedIndex = LateIndex = -1;
+        PendingInvokes = 0;
         IsDestroyed = false;
     }
 

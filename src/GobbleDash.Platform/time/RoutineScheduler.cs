@@ -37,12 +37,22 @@ internal sealed class RoutineScheduler
     public void Invoke(Component owner, Action action, float seconds)
     {
         _delayed.Add(new DelayedCall { Owner = owner, Action = action, DueTicks = Clock.GameTicks + GameClock.SecondsToTicks(seconds) });
+        owner.PendingInvokes++;
     }
 
+    /// <summary>Drops the component's waiting calls; every component's end asks, and most have none to look for.</summary>
     public void CancelInvokes(Component owner)
     {
-        for (int i = _delayed.Count - 1; i >= 0; i--)
-            if (ReferenceEquals(_delayed[i].Owner, owner)) _delayed.RemoveAt(i);
+        if (owner.PendingInvokes == 0) return;
+        int kept = 0;
+        for (int i = 0; i < _delayed.Count; i++)
+        {
+            if (!ReferenceEquals(_delayed[i].Owner, owner)) _delayed[kept++] = _delayed[i];
+        }
+
+        // Calls of a pass in progress that are not back in the list yet still count, as they still run.
+        owner.PendingInvokes -= _delayed.Count - kept;
+        _delayed.RemoveRange(kept, _delayed.Count - kept);
     }
 
     /// <summary>Runs the routine to its next wait and files it under that wait.</summary>
@@ -135,12 +145,14 @@ internal sealed class RoutineScheduler
         for (int i = 0; i < list.Count; i++)
         {
             var call = list[i];
-            if (!call.Owner.Exists) continue;
-            if (Clock.FrameGameTicks < call.DueTicks)
+            if (Clock.FrameGameTicks < call.DueTicks && call.Owner.Exists)
             {
                 _delayed.Add(call);
                 continue;
             }
+
+            call.Owner.PendingInvokes--;
+            if (!call.Owner.Exists) continue;
             try
             {
                 call.Action();

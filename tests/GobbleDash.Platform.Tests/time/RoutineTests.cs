@@ -117,6 +117,30 @@ public class RoutineTests
     }
 
     [Fact]
+    public void Cancelling_drops_the_waiting_calls_of_that_component_only_and_later_calls_can_be_cancelled_again()
+    {
+        var w = new TestWorld();
+        var a = w.Create("a").AddComponent<Owner>();
+        var b = w.Create("b").AddComponent<Owner>();
+        var log = new List<string>();
+        a.Invoke(() => log.Add("a1"), 0.1f);
+        b.Invoke(() => log.Add("b1"), 0.1f);
+        a.Invoke(() => log.Add("a2"), 0.5f);
+        b.Invoke(() => log.Add("b2"), 0.5f);
+        w.Host.RunSeconds(0.2);
+
+        a.CancelInvokes();
+        a.CancelInvokes();
+        a.Invoke(() => log.Add("a3"), 0.1f);
+        a.Invoke(() => log.Add("a4"), 0.6f);
+        w.Host.RunSeconds(0.4);
+        a.CancelInvokes();
+        w.Host.RunSeconds(1);
+
+        Assert.Equal(new[] { "a1", "b1", "a3", "b2" }, log);
+    }
+
+    [Fact]
     public void An_exception_stops_only_its_routine_and_is_logged()
     {
         var w = new TestWorld();
