@@ -177,7 +177,7 @@ public sealed class BroadPhaseGrid
                             Collect(new ReadOnlySpan<int>(statics, first, end - first), bounds, stamp, ref lowWord, ref highWord);
                         }
 
-                        var members = moving[cell];
+                        var members = (uint)cell < (uint)moving.Length ? moving[cell] : null;
                         if (members is not null && members.Count > 0)
                         {
                             Collect(CollectionsMarshal.AsSpan(members), bounds, stamp, ref lowWord, ref highWord);
@@ -238,7 +238,7 @@ public sealed class BroadPhaseGrid
     {
         pairs.Clear();
         EnsureStaticTable();
-        for (int cell = 0; cell < _cellCount; cell++)
+        for (int cell = 0; cell < _moving.Length; cell++)
         {
             var members = _moving[cell];
             if (members is null || members.Count == 0)
@@ -351,6 +351,8 @@ public sealed class BroadPhaseGrid
             return;
         }
 
+        // The moving lists are made when the first moving box comes, not at every growth of the block.
+        if (_moving.Length != _cellCount) _moving = new List<int>?[_cellCount];
         var range = proxy.Range;
         for (int x = range.MinX; x <= range.MaxX; x++)
         {
@@ -509,7 +511,7 @@ public sealed class BroadPhaseGrid
         _sizeY = (int)(maxY - minY + 1);
         _sizeZ = (int)(maxZ - minZ + 1);
         _cellCount = (int)total;
-        _moving = new List<int>?[total];
+        _moving = Array.Empty<List<int>?>();
         _movingOccupied = 0;
         _staticStale = true;
         for (int i = 0; i < placed.Count; i++)
