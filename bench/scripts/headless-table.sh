@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Prints the headless half of the benchmark table (bench/README.md): per level, the speed of the first race
 # of a fresh process (cold), of races 2-4 of one process (warm), and the bytes allocated per frame of one
-# whole race. Each figure is the median of RUNS processes pinned to one core.
+# whole race (its level load included) and of a four-race process (levels loaded again reuse what the
+# last one left). Each figure is the median of RUNS processes pinned to one core.
 #
 # usage: bench/scripts/headless-table.sh [--runs N] [--core C] [--levels "1 2 ..."] [--program "CMD ..."]
 #   --program  the headless program to measure; by default the desktop program is published with the
@@ -34,18 +35,19 @@ fi
 races() { sed -nE 's/^race .* game_seconds=([0-9.]+) .* wall_ms=([0-9]+).*/\1 \2/p'; }
 median() { sort -g | awk '{ v[NR] = $1 } END { if (NR == 0) print "?"; else if (NR % 2) print v[(NR + 1) / 2]; else printf "%.1f\n", (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
 
-echo "| level | cold (race 1), x real time | warm (races 2-4), x real time | B/frame, one race |"
-echo "|---|---:|---:|---:|"
+echo "| level | cold (race 1), x real time | warm (races 2-4), x real time | B/frame, one race | B/frame, four races |"
+echo "|---|---:|---:|---:|---:|"
 for level in $levels; do
-    : > "$work/cold"; : > "$work/warm"; : > "$work/alloc"
+    : > "$work/cold"; : > "$work/warm"; : > "$work/alloc"; : > "$work/alloc4"
     for run in $(seq "$runs"); do
         settings=$(mktemp -d -p "$work")
         out=$(taskset -c "$core" $program --headless --autoplay --level "$level" --seed 1 --stats --settings-dir "$settings" 2>/dev/null || true)
         printf '%s\n' "$out" | races | awk '{ printf "%.0f\n", $1 * 1000 / $2 }' >> "$work/cold"
         printf '%s\n' "$out" | sed -nE 's/.* alloc_bytes_per_frame=([0-9]+).*/\1/p' >> "$work/alloc"
         settings=$(mktemp -d -p "$work")
-        out=$(taskset -c "$core" $program --headless --autoplay --level "$level" --seed 1 --races 4 --same-level --settings-dir "$settings" 2>/dev/null || true)
+        out=$(taskset -c "$core" $program --headless --autoplay --level "$level" --seed 1 --races 4 --same-level --stats --settings-dir "$settings" 2>/dev/null || true)
         printf '%s\n' "$out" | races | tail -n +2 | awk '{ g += $1; w += $2 } END { if (w > 0) printf "%.0f\n", g * 1000 / w }' >> "$work/warm"
+        printf '%s\n' "$out" | sed -nE 's/.* alloc_bytes_per_frame=([0-9]+).*/\1/p' >> "$work/alloc4"
     done
-    echo "| $level | $(median < "$work/cold") | $(median < "$work/warm") | $(median < "$work/alloc") |"
+    echo "| $level | $(median < "$work/cold") | $(median < "$work/warm") | $(median < "$work/alloc") | $(median < "$work/alloc4") |"
 done
