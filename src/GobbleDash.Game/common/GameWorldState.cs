@@ -56,6 +56,9 @@ internal sealed class GameWorldState
     /// <summary>The world's normal fixed step, taken the first time slow motion is used.</summary>
     public float? DefaultFixedDeltaTime;
 
+    /// <summary>The nicknames the labels of this world show now, so two rivals never share one.</summary>
+    public readonly HashSet<string> NickNamesShown = new();
+
     /// <summary>The game state of <paramref name="world"/>, made the first time it is asked for.</summary>
     public static GameWorldState Of(World world) => world.GetOrAddSystem(static _ => new GameWorldState());
 

@@ -78,6 +78,31 @@ public sealed class NickNameControllerTests
     }
 
     [Fact]
+    public void Two_rivals_never_show_the_same_nickname_even_from_a_table_of_two()
+    {
+        for (int seed = 1; seed <= 12; seed++)
+        {
+            var w = new GameTestWorld(seed: seed);
+            var labels = new List<NickNameController>();
+            w.LoadNow(scene =>
+            {
+                foreach (var name in new[] { "Red", "Blue" })
+                {
+                    var racer = scene.CreateObject(name);
+                    racer.AddComponent<Subject>().TargetType = PickableType.Pizza;
+                    var controller = scene.CreateObject("Label", racer.Transform).AddComponent<NickNameController>();
+                    controller.nameText = scene.CreateObject("Name", controller.Owner.Transform).AddComponent<TextLabel>();
+                    controller.nickNamess = new[] { "chompz", "snaxx" };
+                    labels.Add(controller);
+                }
+            });
+            w.Frames(1);
+
+            Assert.NotEqual(labels[0].nameText!.Text, labels[1].nameText!.Text);
+        }
+    }
+
+    [Fact]
     public void The_default_table_holds_42_distinct_short_handles()
     {
         var names = NickNames.CreateTable();

@@ -2,6 +2,7 @@ using Game.Scripts.PickingObjects;
 using GameStatesMachine;
 using GobbleDash.Platform.Runtime;
 using GobbleDash.Platform.UI;
+using Project.Scripts;
 
 namespace Game.Scripts.GameUIs;
 
@@ -24,6 +25,7 @@ public sealed class NickNameController : Component
     private Action? _enableUI;
     private Action? _disableUI;
     private Action? _setFlag;
+    private string? _nickName;
 
     protected override void OnEnabled()
     {
@@ -45,10 +47,34 @@ public sealed class NickNameController : Component
         if (nameText is not null)
         {
             if (subject is { IsPlayer: true }) nameText.Text = PlayerName;
-            else if (nickNamess.Length > 0) nameText.Text = nickNamess[World.Random.Range(0, nickNamess.Length)];
+            else if (nickNamess.Length > 0) nameText.Text = TakeNickName();
         }
         _setFlag ??= SetFlag;
         Invoke(_setFlag, FlagDelay);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_nickName is not null) GameWorldState.Of(World).NickNamesShown.Remove(_nickName);
+    }
+
+    // One draw, as ever; a name another label already shows passes to the next free one in the table, so
+    // the standings never list two rivals alike and the draws that follow stay where they were.
+    private string TakeNickName()
+    {
+        var shown = GameWorldState.Of(World).NickNamesShown;
+        int start = World.Random.Range(0, nickNamess.Length);
+        string name = nickNamess[start];
+        for (int i = 0; i < nickNamess.Length; i++)
+        {
+            string candidate = nickNamess[(start + i) % nickNamess.Length];
+            if (shown.Contains(candidate)) continue;
+            name = candidate;
+            break;
+        }
+        shown.Add(name);
+        _nickName = name;
+        return name;
     }
 
     private void EnableUI()
