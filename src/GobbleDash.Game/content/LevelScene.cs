@@ -132,13 +132,13 @@ public static class LevelScene
         root.AddComponent<PlayerAnimations>();
     }
 
+    // The controller and its contacts find the agent and the pick and drop in their assembly.
     private static void AddOpponent(Subject racer)
     {
         var root = racer.Owner;
-        var enemy = root.AddComponent<EnemyBase>();
-        enemy._meshAgent = Agent(root, OpponentSpeed);
-        enemy.pickNDrop = racer.pickNDrop;
-        root.AddComponent<EnemyCollisions>().pickNDrop = racer.pickNDrop;
+        root.AddComponent<EnemyBase>();
+        Agent(root, OpponentSpeed);
+        root.AddComponent<EnemyCollisions>();
     }
 
     private static NavigationAgent Agent(SceneObject root, float speed)

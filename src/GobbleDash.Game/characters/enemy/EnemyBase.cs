@@ -5,6 +5,7 @@ using Game.Scripts.Player;
 using GobbleDash.Platform.Navigation;
 using GobbleDash.Platform.Runtime;
 using GobbleDash.Platform.Timing;
+using Project.Scripts;
 
 namespace Game.Scripts.Enemy;
 
@@ -15,7 +16,7 @@ namespace Game.Scripts.Enemy;
 /// done, opens the step when the lane is done and runs to the finish after the last step. Exactly one
 /// state handler runs per step, so every transition takes effect in the following step.
 /// </summary>
-public sealed class EnemyBase : Component, ICharacterBehaviour, IFixedStep
+public sealed class EnemyBase : Component, ICharacterBehaviour, IFixedStep, IAssemblyStep
 {
     /// <summary>Waypoint distance under which the walk to the door counts as done.</summary>
     public const float DoorReachedDistance = 0.5f;
@@ -48,6 +49,13 @@ public sealed class EnemyBase : Component, ICharacterBehaviour, IFixedStep
     public PickableThing? TargetFood => _targetFood;
 
     public NavigationAgent? Agent => _meshAgent;
+
+    /// <summary>Authoring fill: the agent and the pick and drop of this racer where unset.</summary>
+    public void Assemble(AssemblyContext context)
+    {
+        _meshAgent ??= GetComponent<NavigationAgent>();
+        pickNDrop ??= GetComponent<PickNDrop>();
+    }
 
     public void RespawnAt(Vector3 position)
     {

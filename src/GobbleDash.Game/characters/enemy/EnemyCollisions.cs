@@ -3,6 +3,7 @@ using Game.Scripts.Heads;
 using Game.Scripts.PickingObjects;
 using GobbleDash.Platform.Physics;
 using GobbleDash.Platform.Runtime;
+using Project.Scripts;
 
 namespace Game.Scripts.Enemy;
 
@@ -10,7 +11,7 @@ namespace Game.Scripts.Enemy;
 /// An opponent's contacts: its food touches reach its picking, a player entering its reach is knocked
 /// down when it carries less (a two-second cooldown per opponent), and every fixed step at a head feeds it.
 /// </summary>
-public sealed class EnemyCollisions : Component, ITriggerEnter, ITriggerStay
+public sealed class EnemyCollisions : Component, ITriggerEnter, ITriggerStay, IAssemblyStep
 {
     public const string PlayerTag = "Player";
     public const string HeadTag = "Head";
@@ -18,6 +19,9 @@ public sealed class EnemyCollisions : Component, ITriggerEnter, ITriggerStay
 
     public PickNDrop? pickNDrop;
     internal float _hitTime;
+
+    /// <summary>Authoring fill: the pick and drop of this racer where unset.</summary>
+    public void Assemble(AssemblyContext context) => pickNDrop ??= GetComponent<PickNDrop>();
 
     private Action<SceneObject, PickableThing>? _pickThing;
     private readonly List<Collider> _touchedThisStep = new();

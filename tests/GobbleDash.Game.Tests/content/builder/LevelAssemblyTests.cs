@@ -1,5 +1,6 @@
 using Game.Scripts.Content;
 using Game.Scripts.Content.Builder;
+using Game.Scripts.Enemy;
 using Game.Scripts.Levels;
 using Game.Scripts.PickingObjects;
 using Game.Scripts.Player;
@@ -63,6 +64,12 @@ public sealed class LevelAssemblyTests
         var gameplay = scene.FindFirst<GameplayState>(includeInactive: true)!;
         Assert.Same(adapter, gameplay._levelAdapter);
         Assert.Same(movement, gameplay._playerMovement);
+        foreach (var rival in scene.FindAll<EnemyBase>(includeInactive: true))
+        {
+            Assert.Same(rival.GetComponent<NavigationAgent>(), rival.Agent);
+            Assert.Same(rival.GetComponent<PickNDrop>(), rival.pickNDrop);
+            Assert.Same(rival.pickNDrop, rival.GetComponent<EnemyCollisions>()!.pickNDrop);
+        }
         Assert.Empty(w.Texts(GobbleDash.Platform.Services.LogLevel.Warning));
     }
 
