@@ -354,7 +354,8 @@ public sealed class GameSession : IDisposable
     private void BeginAttempt()
     {
         if (_sameLevel is int level) LoadingPrefs.SetTargetLevel(level);
-        _storedLevel = LoadingPrefs.GetTargetLevel();
+        // After the last level the stored number is one past it; the loading scene plays level 1 then, and says so now.
+        _storedLevel = (int)LoadingPrefs.GetTargetScene();
         _seed = unchecked(BaseSeed + Begun);
         World.Random.Reseed(_seed);
         Begun++;

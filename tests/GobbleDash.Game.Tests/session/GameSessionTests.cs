@@ -62,6 +62,21 @@ public sealed class GameSessionTests
         Assert.Contains(lines, l => l.Level == LogLevel.Warning && l.Text.StartsWith("attempt 1 ran past its wall-time bound of 0 s", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void After_the_last_level_the_next_attempt_begins_at_level_1()
+    {
+        var begun = new List<int>();
+        // A win on the last level stores the level after it, which has no scene.
+        using var session = new GameSession(new SessionOptions { Seed = 1, StartLevel = GameScenes.LevelCount + 1, Races = 1, MaxGameSeconds = 1 });
+        session.AttemptBegun += (_, level) => begun.Add(level);
+
+        for (int i = 0; i < 20 * MaxFrames && !session.Finished && session.Problem is null; i++) session.RunFrame();
+
+        Assert.Null(session.Problem);
+        Assert.Equal([1], begun);
+        Assert.Equal("1", Assert.Single(session.Lines).Level);
+    }
+
     /// <summary>Every level's factory makes an object, then fails.</summary>
     private sealed class BrokenLevels : LevelSource
     {
