@@ -10,12 +10,15 @@ namespace Game.Scripts.Player;
 /// What the player's body touches: running into an opponent knocks its load off when it carries less
 /// (one five-second cooldown for all opponents), and every fixed step inside a head's volume announces that head.
 /// </summary>
-public sealed class PlayerCollisions : Component, ITriggerStay, IMoverHit
+public sealed class PlayerCollisions : Component, ITriggerStay, IMoverHit, IAssemblyStep
 {
     public const float HitCooldown = 5f;
 
     internal float _hitTime;
     internal PickNDrop? _pickNDrop;
+
+    /// <summary>Authoring fill: the player's pick and drop where unset.</summary>
+    public void Assemble(AssemblyContext context) => _pickNDrop ??= GetComponent<PickNDrop>();
 
     /// <summary>Raised once per fixed step for every head whose volume the player's body is inside.</summary>
     public static event Action<EatingHead>? OnHeadCollide

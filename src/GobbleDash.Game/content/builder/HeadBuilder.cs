@@ -26,7 +26,6 @@ internal static class HeadBuilder
         head._itemsToFull = layout.Items;
         head._plate = plate.Transform;
         head._destinationPoint = destination.Transform;
-        head._headsData = context.Heads;
         var feedback = obj.AddComponent<HeadFeedback>();
         feedback._head = head;
         feedback._bounce = obj.AddComponent<BounceEffect>();

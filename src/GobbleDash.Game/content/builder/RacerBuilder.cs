@@ -49,7 +49,7 @@ internal static class RacerBuilder
         subject.winVirtualCamera = WinCamera(scene, root);
         if (description.IsPlayer)
         {
-            root.AddComponent<PlayerCollisions>()._pickNDrop = picking;
+            root.AddComponent<PlayerCollisions>();
             root.AddComponent<PlayerHandStacks>().pickNDrop = picking;
         }
         return subject;

@@ -4,6 +4,7 @@ using Game.Scripts.Levels;
 using Game.Scripts.Levels.StepBehaviour;
 using GobbleDash.Platform.Animation;
 using GobbleDash.Platform.Runtime;
+using Project.Scripts;
 
 namespace Game.Scripts.Heads;
 
@@ -11,7 +12,7 @@ namespace Game.Scripts.Heads;
 /// The task of a lane: a head that eats food of its kind, becomes full after a set number of items and
 /// shows the head model of its current kind from the heads catalogue.
 /// </summary>
-public sealed class EatingHead : Component, IStepTask
+public sealed class EatingHead : Component, IStepTask, IAssemblyStep
 {
     public const int DefaultItemsToFull = 11;
 
@@ -24,6 +25,13 @@ public sealed class EatingHead : Component, IStepTask
     internal Transform? _headHolder;
     internal Transform? _plate;
     internal HeadsData? _headsData;
+
+    /// <summary>Authoring fill: the heads catalogue from the world's data assets where unset.</summary>
+    public void Assemble(AssemblyContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        _headsData ??= context.Assets.Load<HeadsData>(HeadsData.ResourcePath);
+    }
     internal Transform? _destinationPoint;
     private Animator? _animator;
     private readonly List<PickableThing> _food = new();

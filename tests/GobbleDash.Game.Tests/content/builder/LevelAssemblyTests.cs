@@ -1,6 +1,7 @@
 using Game.Scripts.Content;
 using Game.Scripts.Content.Builder;
 using Game.Scripts.Enemy;
+using Game.Scripts.Heads;
 using Game.Scripts.Levels;
 using Game.Scripts.PickingObjects;
 using Game.Scripts.Player;
@@ -56,6 +57,9 @@ public sealed class LevelAssemblyTests
         Assert.Same(movement.GetComponent<CharacterMover>(), movement._characterController);
         Assert.Same(movement.GetComponent<NavigationAgent>(), movement._meshAgent);
         Assert.Same(movement, player.pickNDrop!._playerMovement);
+        Assert.Same(player.pickNDrop, movement.GetComponent<PlayerCollisions>()!._pickNDrop);
+        var catalogue = w.World.Assets.Load<HeadsData>(HeadsData.ResourcePath);
+        Assert.All(scene.FindAll<EatingHead>(includeInactive: true), head => Assert.Same(catalogue, head._headsData));
         var start = scene.FindFirst<StartState>(includeInactive: true)!;
         Assert.Same(gesture, start._gesture);
         Assert.Same(movement, start._playerMovement);
