@@ -28,7 +28,11 @@ internal static class LanternBuilder
         return lantern;
     }
 
-    /// <summary>The entrance's gate objects: drawn only, they block nothing.</summary>
+    /// <summary>
+    /// The entrance's gate objects: drawn only, they block nothing; the lane's blocking collider around them
+    /// stops the player alone. So they are drawn as a see-through glowing screen that the lane's own racer
+    /// walks through, not as a solid wall.
+    /// </summary>
     public static SceneObject[] Gates(BuildContext context, Transform lane, IReadOnlyList<LayoutBox> boxes)
     {
         var m = context.Materials;
@@ -37,7 +41,7 @@ internal static class LanternBuilder
         {
             gates[i] = SceneParts.Place(context.Scene, "Gate" + i, lane, boxes[i].Center);
             var size = boxes[i].Size;
-            SceneParts.Mesh(gates[i], MeshShape.Cube, Vector3.Zero, size with { Z = size.Z * 1.5f }, m.Gate);
+            SceneParts.Mesh(gates[i], MeshShape.Cube, Vector3.Zero, size, m.Gate);
         }
         return gates;
     }

@@ -19,7 +19,7 @@ internal sealed class LevelMaterials
     public readonly Material Deck = new("Deck", new Color(0.84f, 0.6f, 0.36f));
     public readonly Material Door = new("Door", new Color(0.86f, 0.58f, 0.32f));
     public readonly Material DoorFrame = new("DoorFrame", new Color(0.5f, 0.32f, 0.22f));
-    public readonly Material Gate = new("Gate", new Color(0.94f, 0.34f, 0.3f));
+    public readonly Material Gate = Glowing("Gate", new Color(0.94f, 0.3f, 0.28f, 0.55f), new Color(0.45f, 0.08f, 0.06f));
     public readonly Material LanternPole = new("LanternPole", new Color(0.25f, 0.25f, 0.3f));
     public readonly Material LanternFrame = new("LanternFrame", new Color(0.3f, 0.3f, 0.34f));
     public readonly Material LanternGlow = new("LanternGlow", new Color(1f, 235f / 255f, 4f / 255f));
@@ -35,4 +35,11 @@ internal sealed class LevelMaterials
     public readonly Material Leaves = new("Leaves", new Color(0.36f, 0.7f, 0.34f));
     public readonly Material DarkLeaves = new("DarkLeaves", new Color(0.24f, 0.56f, 0.34f));
     public readonly Material Blossom = new("Blossom", new Color(1f, 0.5f, 0.62f));
+
+    private static Material Glowing(string name, Color color, Color glow)
+    {
+        var material = new Material(name, color);
+        material.SetColor(Material.EmissionColor, glow);
+        return material;
+    }
 }

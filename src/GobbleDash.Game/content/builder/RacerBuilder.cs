@@ -19,7 +19,8 @@ internal static class RacerBuilder
 {
     public const string PlayerTag = "Player";
     public const string EnemyTag = "Enemy";
-    public const float BodyRadius = 0.45f;
+    /// <summary>Wide enough for the skin with its arms, plates and a full stack, so that what stops a racer also stops its picture.</summary>
+    public const float BodyRadius = 0.7f;
     public const float BodyHeight = 1.8f;
     public const float ReachRadius = 0.9f;
 
@@ -80,7 +81,7 @@ internal static class RacerBuilder
     private static BezierPoolBase HandPool(BuildContext context, SceneObject root, string name, float x)
     {
         var obj = context.Scene.CreateObject(name, root.Transform);
-        obj.Transform.LocalPosition = new Vector3(x, SkinTemplate.HandHeight, 0.35f);
+        obj.Transform.LocalPosition = new Vector3(x, SkinTemplate.HandHeight, SkinTemplate.HandForward);
         var pool = obj.AddComponent<BezierPoolBase>();
         pool._prototype = context.Templates.CurvePrototype;
         return pool;

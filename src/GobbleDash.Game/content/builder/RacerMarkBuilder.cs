@@ -45,6 +45,7 @@ internal static class RacerMarkBuilder
         canvas.Enabled = false;
         float width = racer.IsPlayer ? PlayerPlateWidth : RivalPlateWidth;
         obj.AddComponent<RectTransform>().SizeDelta = new Vector2(width, PlateHeight);
+        obj.AddComponent<LabelFacing>();
         var label = obj.AddComponent<NickNameController>();
         label.canvas = canvas;
         label.subject = racer;

@@ -49,10 +49,11 @@ internal readonly struct LanePlanner
             EnterPoint = new Vector3(_xc, 0f, _z0 + EnterInset),
             DoorWaypoint = new Vector3(_xc, 0f, _c0 + DoorWaypointInset),
             EntranceLantern = new Vector3(_xl + 0.4f, LanternHeight, _c0),
+            // Inside the lane's blocking collider, so a player it stops stands right at the barrier it sees.
             GateObjects = new[]
             {
-                LayoutBox.FromMinMax(new Vector3(_xl, 0f, _c0 + 0.3f), new Vector3(_xc - 0.05f, 1.1f, _c0 + 0.4f)),
-                LayoutBox.FromMinMax(new Vector3(_xc + 0.05f, 0f, _c0 + 0.3f), new Vector3(_xr, 1.1f, _c0 + 0.4f)),
+                LayoutBox.FromMinMax(new Vector3(_xl, 0f, _c0 - 0.1f), new Vector3(_xc - 0.05f, 1.1f, _c0 + 0.1f)),
+                LayoutBox.FromMinMax(new Vector3(_xc + 0.05f, 0f, _c0 - 0.1f), new Vector3(_xr, 1.1f, _c0 + 0.1f)),
             },
             BlockingColliders = new[]
             {

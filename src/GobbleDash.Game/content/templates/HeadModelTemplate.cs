@@ -19,8 +19,8 @@ public static class HeadModelTemplate
     public const float FaceTurnDegrees = -30f;
 
     // The ball sits on the floor, its mouth at the height of the plate the food flies to.
-    private static readonly Vector3 Centre = new(0.1f, 0.95f, 0f);
-    private const float Size = 1.9f;
+    public static readonly Vector3 Centre = new(0.1f, 0.95f, 0f);
+    public const float Size = 1.9f;
 
     private static readonly Color Eye = new(0.1f, 0.08f, 0.12f);
     private static readonly Color Mouth = new(0.3f, 0.04f, 0.08f);

@@ -23,7 +23,10 @@ public static class SkinTemplate
     public const int SlotsPerHand = 4;
     public const float SlotSpacing = 0.35f;
     public const float HandHeight = 1.05f;
-    public const float HandSpread = 0.65f;
+    /// <summary>Hands this close, and this little ahead, keep the plates and full stacks within the racer's body radius.</summary>
+    public const float HandSpread = 0.3f;
+    public const float HandForward = 0.28f;
+    public const float PlateSize = 0.44f;
 
     private static readonly Color Skin = new(1f, 0.86f, 0.72f);
     private static readonly Color Eyes = new(0.08f, 0.08f, 0.12f);
@@ -57,7 +60,7 @@ public static class SkinTemplate
         {
             // Named limbs, not arms: the drawing swings whatever is named for an arm, and these hold the plates steady.
             var shoulder = new Vector3(side * 0.36f, 1.02f, 0.05f);
-            var hand = new Vector3(side * (HandSpread - 0.03f), HandHeight - 0.22f, 0.32f);
+            var hand = new Vector3(side * (HandSpread - 0.03f), HandHeight - 0.22f, HandForward - 0.03f);
             var limb = ArtParts.Limb(root, side < 0 ? "LeftLimb" : "RightLimb", shoulder, hand, out float length);
             ArtParts.Shape(limb, MeshShape.Cylinder, Vector3.Zero, new Vector3(0.18f, length + 0.1f, 0.18f), skin);
         }
@@ -79,7 +82,7 @@ public static class SkinTemplate
     private static void Hand(World world, SceneObject root, string name, float x)
     {
         var hand = world.CreateObject(name, root.Transform);
-        hand.Transform.LocalPosition = new Vector3(x, HandHeight, 0.35f);
+        hand.Transform.LocalPosition = new Vector3(x, HandHeight, HandForward);
         hand.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
         var stack = hand.AddComponent<HandStack>();
         stack._yOffset = SlotSpacing;
@@ -90,12 +93,12 @@ public static class SkinTemplate
         plate.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         var renderer = plate.AddComponent<MeshRenderer>();
         renderer.Shape = MeshShape.Cylinder;
-        renderer.LocalSize = new Vector3(0.6f, 0.05f, 0.6f);
+        renderer.LocalSize = new Vector3(PlateSize, 0.05f, PlateSize);
         renderer.SharedMaterials = new[] { new Material("Plate", new Color(0.98f, 0.98f, 0.98f)) };
         var body = plate.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         var collider = plate.AddComponent<BoxCollider>();
-        collider.Size = new Vector3(0.6f, 0.05f, 0.6f);
+        collider.Size = new Vector3(PlateSize, 0.05f, PlateSize);
         collider.IsTrigger = true;
         stack._plateRigidbody = body;
         stack._plateCollider = collider;
