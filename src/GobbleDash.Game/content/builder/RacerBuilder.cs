@@ -19,8 +19,14 @@ internal static class RacerBuilder
 {
     public const string PlayerTag = "Player";
     public const string EnemyTag = "Enemy";
-    /// <summary>Wide enough for the skin with its arms, plates and a full stack, so that what stops a racer also stops its picture.</summary>
-    public const float BodyRadius = 0.7f;
+    public const float BodyRadius = 0.45f;
+
+    /// <summary>
+    /// The player's mover: wide enough for the skin with its arms, plates and a full stack, so that a wall or a
+    /// head that stops the player also stops its picture. Opponents keep the narrower body their walking
+    /// surface is laid out for.
+    /// </summary>
+    public const float PlayerBodyRadius = 0.7f;
     public const float BodyHeight = 1.8f;
     public const float ReachRadius = 0.9f;
 
@@ -59,7 +65,7 @@ internal static class RacerBuilder
     private static void PlayerBody(SceneObject root, Vector3 center)
     {
         var mover = root.AddComponent<CharacterMover>();
-        mover.Radius = BodyRadius;
+        mover.Radius = PlayerBodyRadius;
         mover.Height = BodyHeight;
         mover.Center = center;
     }

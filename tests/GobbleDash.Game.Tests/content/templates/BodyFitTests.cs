@@ -33,7 +33,7 @@ public sealed class BodyFitTests
                     foreach (var renderer in food.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
                         widest = MathF.Max(widest, Reach(renderer, food.Transform, seat));
             }
-            Assert.True(widest <= RacerBuilder.BodyRadius + Tolerance, $"{skin.Owner.Name} reaches {widest:0.00} from its middle; the body is {RacerBuilder.BodyRadius}");
+            Assert.True(widest <= RacerBuilder.PlayerBodyRadius + Tolerance, $"{skin.Owner.Name} reaches {widest:0.00} from its middle; the body is {RacerBuilder.PlayerBodyRadius}");
         }
     }
 
@@ -55,7 +55,7 @@ public sealed class BodyFitTests
         // Up the rival's lane mouth: the barrier stops the player before any of it is drawn where the body is.
         player.Transform.Position = rivalLane.EnterPoint;
         for (int i = 0; i < 120; i++) c.Swipe(Vector2.UnitY);
-        float front = player.Transform.Position.Z + RacerBuilder.BodyRadius;
+        float front = player.Transform.Position.Z + RacerBuilder.PlayerBodyRadius;
         foreach (var gate in rivalLane.GateObjects) Assert.True(front <= gate.Min.Z + Tolerance, $"the player at {player.Transform.Position} stands in the barrier from {gate.Min.Z}");
         Assert.True(player.Transform.Position.Z < rivalLane.Corridor.MinZ, "the player got into a rival's lane");
 
@@ -67,7 +67,7 @@ public sealed class BodyFitTests
         for (int i = 0; i < 120; i++) c.Swipe(Vector2.UnitX);
         var ball = head.Position + HeadModelTemplate.Centre;
         var flat = new Vector2(player.Transform.Position.X - ball.X, player.Transform.Position.Z - ball.Z);
-        Assert.True(flat.Length() >= HeadModelTemplate.Size * 0.5f + RacerBuilder.BodyRadius - Tolerance, $"the player at {player.Transform.Position} is inside the head at {ball}");
+        Assert.True(flat.Length() >= HeadModelTemplate.Size * 0.5f + RacerBuilder.PlayerBodyRadius - Tolerance, $"the player at {player.Transform.Position} is inside the head at {ball}");
     }
 
     // How far from the racer's middle, across the floor, a renderer's shape reaches when its owner stands at offset.
