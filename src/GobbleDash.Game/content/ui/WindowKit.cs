@@ -210,9 +210,10 @@ public static class WindowKit
         hud._stepText = Label(scene, "StepText", w, TopCenter, new Vector2(0f, -22f), new Vector2(380f, 36f), "", 30f);
         hud._lanesText = Label(scene, "LanesText", w, TopCenter, new Vector2(0f, -60f), new Vector2(380f, 32f), "", 24f);
 
-        Plate(scene, "LoadPlate", w, BottomCenter, new Vector2(0f, 16f), new Vector2(300f, 84f));
-        hud._loadText = Label(scene, "LoadText", w, BottomCenter, new Vector2(0f, 56f), new Vector2(300f, 38f), "", 32f);
-        hud._headsText = Label(scene, "HeadsText", w, BottomCenter, new Vector2(0f, 24f), new Vector2(300f, 30f), "", 22f);
+        // Above the frame counter's plate, which a narrow window brings under the middle of the screen.
+        Plate(scene, "LoadPlate", w, BottomCenter, new Vector2(0f, 52f), new Vector2(300f, 84f));
+        hud._loadText = Label(scene, "LoadText", w, BottomCenter, new Vector2(0f, 92f), new Vector2(300f, 38f), "", 32f);
+        hud._headsText = Label(scene, "HeadsText", w, BottomCenter, new Vector2(0f, 60f), new Vector2(300f, 30f), "", 22f);
 
         const float rowHeight = 34f;
         var rows = new TextLabel[MaxRacers];
