@@ -84,6 +84,15 @@ internal static class LaneOpening
         var racers = level.subjects;
         for (int i = 0; i < racers.Count; i++)
             if (racers[i].IsPlayer && ReferenceEquals(racers[i].CurrentStep, nextStep)) return false;
+        // A step the player has already left behind may fill up after it; only a step ahead leaves it out.
+        if (nextStep is not null && !IsAhead(player.CurrentStep, nextStep)) return false;
         return player.CurrentStep?.Next() is not null;
+    }
+
+    private static bool IsAhead(Step? from, Step step)
+    {
+        for (var s = from?.Next(); s is not null; s = s.Next())
+            if (ReferenceEquals(s, step)) return true;
+        return false;
     }
 }

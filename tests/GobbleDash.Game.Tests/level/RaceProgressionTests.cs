@@ -20,6 +20,9 @@ public sealed class RaceProgressionTests
     [InlineData("4,3", "done,Red,Blue,Green", -1, null)]
     [InlineData("4,3", "Red,Red", 1, "Red")]
     [InlineData("4,3,2", "Red,Red,Blue,Blue", 3, "Blue")]
+    // The player two steps on while the step behind it fills: no step ahead of it is full.
+    [InlineData("4,3,3,2", "Player,Player,Red,Blue,Green", -1, null)]
+    [InlineData("4,3,3,2", "Player,Red,Red,Red,Blue,Blue,Blue", 6, "Blue")]
     public void The_player_is_out_once_a_step_ahead_fills_while_it_is_still_busy_short_of_the_last_step(string lanes, string openings, int knockedOutAt, string? by)
     {
         var w = new RaceTestWorld();
