@@ -1,3 +1,4 @@
+using Game.Scripts.Content.UI;
 using System.Numerics;
 using Game.Scripts.Content.Builder;
 using Game.Scripts.Content.Levels;

@@ -1,3 +1,4 @@
+using Game.Scripts.Content.UI;
 using System.Numerics;
 using GameStatesMachine;
 using GobbleDash.Platform.Rendering;

@@ -1,3 +1,4 @@
+using Game.Scripts.Content.UI;
 using Game.Scripts.Content;
 using Game.Scripts.Levels;
 using Game.Scripts.PickingObjects;

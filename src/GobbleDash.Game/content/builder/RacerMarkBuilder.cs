@@ -1,3 +1,4 @@
+using Game.Scripts.Content.UI;
 using System.Numerics;
 using Game.Scripts.Food;
 using Game.Scripts.GameUIs;

@@ -5,9 +5,9 @@ using GobbleDash.Platform.Rendering;
 using GobbleDash.Platform.Runtime;
 using GobbleDash.Platform.UI;
 using GUIManager.Windows;
-using static Game.Scripts.Content.UiElements;
+using static Game.Scripts.Content.UI.UiElements;
 
-namespace Game.Scripts.Content;
+namespace Game.Scripts.Content.UI;
 
 /// <summary>The start screen's badge that names the player's food, in the top left corner where it hides no racer.</summary>
 internal static class PlayerBadgeBuilder

@@ -3,7 +3,7 @@ using GobbleDash.Platform.Rendering;
 using GobbleDash.Platform.Runtime;
 using GobbleDash.Platform.UI;
 
-namespace Game.Scripts.Content;
+namespace Game.Scripts.Content.UI;
 
 /// <summary>
 /// Small builders for user-interface elements placed by an anchor point of their parent: the element's

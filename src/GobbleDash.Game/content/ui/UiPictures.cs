@@ -1,6 +1,6 @@
 using GobbleDash.Platform.UI;
 
-namespace Game.Scripts.Content;
+namespace Game.Scripts.Content.UI;
 
 /// <summary>The named pictures of the level scene's windows; the host draws each by its name.</summary>
 public static class UiPictures

@@ -11,9 +11,9 @@ using GUIManager.Windows;
 using Game.Scripts.Content.Builder;
 using Project.Scripts;
 using Project.Scripts.DropMenu;
-using static Game.Scripts.Content.UiElements;
+using static Game.Scripts.Content.UI.UiElements;
 
-namespace Game.Scripts.Content;
+namespace Game.Scripts.Content.UI;
 
 /// <summary>
 /// Builds a level scene's user interface in code: a window adapter with one screen-overlay canvas per

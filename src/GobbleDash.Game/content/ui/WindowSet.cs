@@ -5,7 +5,7 @@ using GUIManager.Pause;
 using GUIManager.Windows;
 using Project.Scripts.DropMenu;
 
-namespace Game.Scripts.Content;
+namespace Game.Scripts.Content.UI;
 
 /// <summary>The windows and controls that <see cref="WindowKit"/> built into a level scene.</summary>
 public sealed class WindowSet

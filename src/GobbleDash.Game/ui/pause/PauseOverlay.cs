@@ -1,3 +1,4 @@
+using Game.Scripts.Content.UI;
 using Game.Scripts.Content;
 using GameStatesMachine;
 using GobbleDash.Platform.Input;

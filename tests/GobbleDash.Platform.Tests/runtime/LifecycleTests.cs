@@ -1,6 +1,6 @@
 using GobbleDash.Platform.Runtime;
 
-namespace GobbleDash.Platform.Tests.SceneTests;
+namespace GobbleDash.Platform.Tests.RuntimeTests;
 
 public class LifecycleTests
 {

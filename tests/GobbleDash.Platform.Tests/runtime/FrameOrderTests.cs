@@ -1,7 +1,7 @@
 using GobbleDash.Platform.Runtime;
 using GobbleDash.Platform.Timing;
 
-namespace GobbleDash.Platform.Tests.SceneTests;
+namespace GobbleDash.Platform.Tests.RuntimeTests;
 
 public class FrameOrderTests
 {

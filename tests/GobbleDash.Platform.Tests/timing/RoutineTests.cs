@@ -1,7 +1,7 @@
 using GobbleDash.Platform.Runtime;
 using GobbleDash.Platform.Timing;
 
-namespace GobbleDash.Platform.Tests.TimeTests;
+namespace GobbleDash.Platform.Tests.TimingTests;
 
 public class RoutineTests
 {

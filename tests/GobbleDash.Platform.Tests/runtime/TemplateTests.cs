@@ -1,7 +1,7 @@
 using System.Numerics;
 using GobbleDash.Platform.Runtime;
 
-namespace GobbleDash.Platform.Tests.SceneTests;
+namespace GobbleDash.Platform.Tests.RuntimeTests;
 
 public class TemplateTests
 {
