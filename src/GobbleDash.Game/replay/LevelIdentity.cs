@@ -1,5 +1,6 @@
 using System.Globalization;
 using Game.Scripts.Content.Levels;
+using GobbleDash.Platform.Services;
 
 namespace Game.Scripts.Replays;
 
@@ -21,8 +22,14 @@ public readonly record struct LevelIdentity(string Level, ulong Hash)
         return new LevelIdentity(level.ToString(CultureInfo.InvariantCulture), RecordingFile.Checksum(bytes.GetBuffer().AsSpan(0, (int)bytes.Length)));
     }
 
-    /// <summary>A player's own level file; reading errors are the caller's (the file was read once already).</summary>
-    public static LevelIdentity OfFile(string path) => new(FileLabel, RecordingFile.Checksum(File.ReadAllBytes(path)));
+    /// <summary>A player's own level file, read with the same care as when it is played.</summary>
+    /// <exception cref="IOException">The file cannot be read, or is not a level file the game would read.</exception>
+    public static LevelIdentity OfFile(string path)
+    {
+        string? refused = BoundedFile.TryReadBytes(path, LevelLimits.MaxFileBytes, out byte[] bytes, out _);
+        if (refused is not null) throw new IOException($"The level file '{path}' {refused}.");
+        return new LevelIdentity(FileLabel, RecordingFile.Checksum(bytes));
+    }
 
     /// <summary>Why <paramref name="recording"/> was not made on this level, or null when it was.</summary>
     public string? Mismatch(Recording recording)

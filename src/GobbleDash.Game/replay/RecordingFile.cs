@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Text;
+using GobbleDash.Platform.Services;
 
 namespace Game.Scripts.Replays;
 
@@ -106,18 +107,9 @@ public static class RecordingFile
     public static Recording Load(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        byte[] bytes;
-        try
-        {
-            var info = new FileInfo(path);
-            if (info.Exists && info.Length > MaxFileBytes)
-                throw new RecordingException(RecordingProblem.Damaged, $"it is {info.Length} bytes, more than a recording can be ({MaxFileBytes})");
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            throw new RecordingException(RecordingProblem.Unreadable, "it cannot be read: " + ex.Message, ex);
-        }
+        string? refused = BoundedFile.TryReadBytes(path, MaxFileBytes, out byte[] bytes, out bool unreadable);
+        if (refused is not null)
+            throw new RecordingException(unreadable ? RecordingProblem.Unreadable : RecordingProblem.Damaged, "it " + refused);
 
         var recording = Decode(bytes);
         CheckInput(recording);

@@ -4,7 +4,7 @@ using System.Text;
 namespace GobbleDash.Platform.Services;
 
 /// <summary>
-/// Reads the small text files the game keeps or is handed (settings, level files) without trusting what
+/// Reads the files the game keeps or is handed (settings, level files, recordings) without trusting what
 /// the path points at: only a regular file (links are followed), and never more than a size cap, so a
 /// link to a device, a named pipe or a huge file is refused with the reason instead of eating memory or
 /// blocking forever.
@@ -17,18 +17,32 @@ internal static class BoundedFile
     /// <param name="unreadable">True when the file is refused because it could not be opened or read, not for what it is.</param>
     public static string? TryReadText(string path, int maxBytes, out string text, out bool unreadable)
     {
-        ArgumentNullException.ThrowIfNull(path);
         text = string.Empty;
+        string? refused = TryReadBytes(path, maxBytes, out byte[] bytes, out unreadable);
+        if (refused is not null) return refused;
+
+        // The same decoding as File.ReadAllText: a byte-order mark picks the encoding, UTF-8 otherwise.
+        using var reader = new StreamReader(new MemoryStream(bytes), new UTF8Encoding(false), detectEncodingFromByteOrderMarks: true);
+        text = reader.ReadToEnd();
+        return null;
+    }
+
+    /// <summary>Reads the whole file; returns null when that worked, else why not (in words that follow "it ...").</summary>
+    /// <param name="unreadable">True when the file is refused because it could not be opened or read, not for what it is.</param>
+    public static string? TryReadBytes(string path, int maxBytes, out byte[] bytes, out bool unreadable)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        bytes = Array.Empty<byte>();
         unreadable = false;
         if (Directory.Exists(path)) return "is a folder, not a file";
         if (FileKind.Of(path) is FileKind.Kind.Other)
             return "is not a regular file (a device, a named pipe or a socket), so it was not read";
 
-        byte[] bytes;
+        byte[] read;
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
-            bytes = ReadAtMost(stream, maxBytes + 1);
+            read = ReadAtMost(stream, maxBytes + 1);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -36,11 +50,8 @@ internal static class BoundedFile
             return "could not be read: " + ex.Message;
         }
 
-        if (bytes.Length > maxBytes) return "is larger than " + Describe(maxBytes) + ", far more than such a file holds, so it was not read";
-
-        // The same decoding as File.ReadAllText: a byte-order mark picks the encoding, UTF-8 otherwise.
-        using var reader = new StreamReader(new MemoryStream(bytes), new UTF8Encoding(false), detectEncodingFromByteOrderMarks: true);
-        text = reader.ReadToEnd();
+        if (read.Length > maxBytes) return "is larger than " + Describe(maxBytes) + ", far more than such a file holds, so it was not read";
+        bytes = read;
         return null;
     }
 

@@ -66,6 +66,28 @@ public sealed class RecordingFileTests
     }
 
     [Theory]
+    [InlineData("a link to /dev/zero", "not a regular file")]
+    [InlineData("a named pipe", "not a regular file")]
+    [InlineData("a folder", "is a folder")]
+    public void A_recording_path_that_is_no_regular_file_is_refused_without_reading_it(string what, string reason)
+    {
+        using var folder = new TempFolder();
+        string path = Path.Combine(folder.Root, "best-level-1.gdrec");
+        switch (what)
+        {
+            case "a folder": Directory.CreateDirectory(path); break;
+            case "a link to /dev/zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
+            default:
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
+                break;
+        }
+
+        var refused = Assert.Throws<RecordingException>(() => RecordingFile.Load(path));
+
+        Assert.Contains(reason, refused.Message);
+    }
+
+    [Theory]
     [InlineData("3", 7UL, "3", 7UL, null)]
     [InlineData("3", 7UL, "3", 8UL, "another version of level 3")]
     [InlineData("3", 7UL, "4", 7UL, "made on level 3, not level 4")]
