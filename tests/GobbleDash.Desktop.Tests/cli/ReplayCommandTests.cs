@@ -57,7 +57,7 @@ public sealed class ReplayCommandTests : IDisposable
     [InlineData("foreign version", "was made by GobbleDash 0.9-elsewhere")]
     [InlineData("other level version", "another version of level 1")]
     [InlineData("not a recording", "not a GobbleDash recording")]
-    [InlineData("missing", "cannot be read")]
+    [InlineData("missing", "could not be read")]
     public void A_recording_that_cannot_be_played_is_refused_with_one_error_line_and_exit_1(string fault, string reason)
     {
         string file = Path.Combine(_run.Settings, "run.gdrec");
