@@ -24,8 +24,9 @@ internal static class RacerMarkBuilder
     public const float MarkerRingDiameter = 1.5f;
     public const float ChevronHeight = 3.4f;
 
-    private static readonly Color Plate = new(0.07f, 0.08f, 0.12f, 0.8f);
-    private static readonly Color Rim = new(0f, 0f, 0f, 0.9f);
+    /// <summary>The dark plate behind a label and the rim round its letters, which let it read on any floor.</summary>
+    public static readonly Color Plate = new(0.07f, 0.08f, 0.12f, 0.8f);
+    public static readonly Color Rim = new(0f, 0f, 0f, 0.9f);
     private static readonly Vector2 FlagSize = new(46f, 32f);
     private const float Padding = 10f;
     private const float RivalPlateWidth = 290f;

@@ -12,8 +12,6 @@ namespace Game.Scripts.Content.UI;
 /// <summary>The start screen's badge that names the player's food, in the top left corner where it hides no racer.</summary>
 internal static class PlayerBadgeBuilder
 {
-    private static readonly Color Plate = new(0.07f, 0.08f, 0.12f, 0.8f);
-    private static readonly Color Rim = new(0f, 0f, 0f, 0.9f);
     private static readonly Vector2 Size = new(330f, 76f);
 
     public static PlayerBadge Build(Scene scene, Transform startWindow, LevelAdapter? levelAdapter)
@@ -23,7 +21,7 @@ internal static class PlayerBadgeBuilder
         badge._levelAdapter = levelAdapter;
         var content = Stretched(scene, "Content", obj.Transform);
         var plate = content.AddComponent<Image>();
-        plate.Color = Plate;
+        plate.Color = RacerMarkBuilder.Plate;
         // Like every label of the start screen it lets the pointer through to the swipe that starts the race.
         plate.RaycastTarget = false;
         var picture = Element(scene, "Food", content.Transform, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(60f, 60f)).AddComponent<Image>();
@@ -31,7 +29,7 @@ internal static class PlayerBadgeBuilder
         var text = Label(scene, "Text", content.Transform, new Vector2(0f, 0.5f), new Vector2(88f, 0f), new Vector2(Size.X - 100f, Size.Y), "", 38f);
         text.Alignment = TextAlignment.MiddleLeft;
         text.Color = RacerMarkBuilder.MarkerColor;
-        text.OutlineColor = Rim;
+        text.OutlineColor = RacerMarkBuilder.Rim;
         badge._content = content;
         badge._text = text;
         badge._picture = picture;
