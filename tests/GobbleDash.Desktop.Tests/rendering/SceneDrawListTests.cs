@@ -220,6 +220,30 @@ public sealed class SceneDrawListTests
         Assert.Equal([true, true, false, true], [.. Enumerable.Range(0, list.OpaqueCount).Select(i => list.Opaque(i).Batchable)]);
     }
 
+    [Fact]
+    public void Gathering_a_scene_again_allocates_nothing_once_its_buffers_have_grown()
+    {
+        var w = new RenderWorld();
+        var ground = w.World.CreateObject("Ground");
+        ground.AddComponent<StaticGeometry>();
+        for (int i = 0; i < 300; i++) w.Mesh("Tile" + i, new Vector3(i % 20, 0f, i / 20), ground.Transform, MeshShape.Plane);
+        var movers = new List<MeshRenderer>();
+        for (int i = 0; i < 1500; i++) movers.Add(w.Mesh("Food" + i, new Vector3(i % 30 * 0.5f, 1f, i / 30 * 0.5f)));
+        w.Mesh("Glass", Vector3.One).Material!.Color = new Color(1f, 1f, 1f, 0.5f);
+        for (int frame = 0; frame <= StaticBatch.RestFramesBeforeMerge + 1; frame++) w.Gather();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < 20; frame++)
+        {
+            movers[frame].Transform.LocalPosition += Vector3.UnitX;
+            w.Gather();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotNull(w.List.Opaque(0).Batch);
+        Assert.True(w.List.OpaqueCount > 1000, $"only {w.List.OpaqueCount} shapes in view");
+    }
+
     private static int ShapeCountAfterRest(RenderWorld w, StaticBatch batch)
     {
         for (int frame = 0; frame <= StaticBatch.RestFramesBeforeMerge; frame++) w.Gather();
