@@ -97,7 +97,7 @@ public sealed class RaylibWindow : IDisposable
         if (Multisampling && !drawingOffscreen)
         {
             Multisampling = false;
-            if (!multisampleRefused) Console.Error.WriteLine("warning: this OpenGL driver cannot draw multisampled frames; multisampling stays off.");
+            if (!multisampleRefused) Console.Error.WriteLine("warning: multisampled frames cannot be drawn with this OpenGL driver; multisampling stays off.");
             multisampleRefused = true;
         }
 
