@@ -8,7 +8,8 @@ namespace GobbleDash.Desktop.Host;
 /// and passed on flat: Mesa's software renderer copies the fragment stage's constants on every change,
 /// which tripled the cost of a frame of many differently coloured shapes, while the light, which the
 /// fragment stage reads, changes once per frame. A merged mesh carries its shapes' colours in its
-/// vertices; a lone shape has none and reads white there.
+/// vertices; a lone shape has none and reads white there. Batched glowing shapes carry their glow in
+/// the vertices' tangent slot, which the lighting does not otherwise use; elsewhere it reads zero.
 /// </summary>
 internal static class LitShaderSource
 {
@@ -17,6 +18,7 @@ internal static class LitShaderSource
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in vec4 vertexTangent;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -29,7 +31,7 @@ internal static class LitShaderSource
         void main()
         {
             fragColor = colDiffuse * vertexColor;
-            fragEmission = emission;
+            fragEmission = emission + vertexTangent.rgb;
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
             gl_Position = mvp * vec4(vertexPosition, 1.0);

@@ -16,8 +16,9 @@ public sealed class MeshLibrary : IDisposable
     private const int CapsuleRingsPerCap = 4;
     // The ring lies flat under a racer and is seen big; a few more slices keep it round.
     private const int RingSlices = 20;
-    // raylib binds the attribute "vertexColor" here in every shader it loads.
+    // raylib binds the attributes "vertexColor" and "vertexTangent" here in every shader it loads.
     private const int VertexColorLocation = 3;
+    private const int VertexTangentLocation = 4;
 
     private static readonly int ShapeCount = Enum.GetValues<MeshShape>().Length;
 
@@ -27,6 +28,7 @@ public sealed class MeshLibrary : IDisposable
     private readonly bool[] needsRecentre = new bool[ShapeCount];
     private readonly ShapeVertices shapeVertices = new(ShapeCount);
     private readonly ShapeStream stream;
+    private readonly ShapeStream glowStream;
     private readonly List<MergedMesh> merged = new();
     private Material material;
     private readonly int viewPositionLocation;
@@ -52,7 +54,8 @@ public sealed class MeshLibrary : IDisposable
             throw new InvalidOperationException("The lit mesh shader did not compile; the driver must offer OpenGL 3.3.");
         }
 
-        stream = new ShapeStream(shapeVertices);
+        stream = new ShapeStream(shapeVertices, glows: false);
+        glowStream = new ShapeStream(shapeVertices, glows: true);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
         viewPositionLocation = Raylib.GetShaderLocation(shader, "viewPosition");
@@ -171,7 +174,10 @@ public sealed class MeshLibrary : IDisposable
         // Shapes without colours of their own read this colour from the vertex stage: white leaves theirs as it is.
         Vector4 white = Vector4.One;
         Rlgl.SetVertexAttributeDefault(VertexColorLocation, &white, (int)ShaderAttributeDataType.Vec4, 4);
+        Vector4 noGlow = Vector4.Zero;
+        Rlgl.SetVertexAttributeDefault(VertexTangentLocation, &noGlow, (int)ShaderAttributeDataType.Vec4, 4);
         stream.NewFrame();
+        glowStream.NewFrame();
         DrawCalls = 0;
     }
 
@@ -184,16 +190,31 @@ public sealed class MeshLibrary : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         ShapeIndex(shape);
         if (!stream.Fits(shape)) DrawBatched();
-        stream.Add(shape, world, color);
+        stream.Add(shape, world, color, Vector3.Zero);
     }
 
-    /// <summary>Draws the shapes batched since the last call.</summary>
-    public unsafe void DrawBatched()
+    /// <summary>Adds a shape that glows with <paramref name="emission"/> to the frame's batch of glowing shapes, drawn by <see cref="DrawBatched"/>.</summary>
+    public void Batch(MeshShape shape, in Matrix4x4 world, Color color, Color emission)
     {
-        if (stream.IsEmpty) return;
+        ObjectDisposedException.ThrowIf(disposed, this);
+        ShapeIndex(shape);
+        if (!glowStream.Fits(shape)) DrawBatched();
+        glowStream.Add(shape, world, color, new Vector3(emission.R / 255f, emission.G / 255f, emission.B / 255f));
+    }
+
+    /// <summary>Draws the shapes batched since the last call, in one draw call per kind (with and without glow) and 65,536 vertices.</summary>
+    public void DrawBatched()
+    {
+        Flush(stream);
+        Flush(glowStream);
+    }
+
+    private unsafe void Flush(ShapeStream batch)
+    {
+        if (batch.IsEmpty) return;
         SetEmission(Vector3.Zero);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
-        Raylib.DrawMesh(stream.Upload(), material, Matrix4x4.Identity);
+        Raylib.DrawMesh(batch.Upload(), material, Matrix4x4.Identity);
         DrawCalls++;
     }
 
@@ -228,6 +249,7 @@ public sealed class MeshLibrary : IDisposable
         }
 
         stream.Dispose();
+        glowStream.Dispose();
 
         disposed = true;
 

@@ -16,12 +16,18 @@ internal sealed class ShapeStream : IDisposable
     public const int PieceIndices = PieceVertices * 6;
 
     private readonly ShapeVertices _shapes;
+    private readonly bool _glows;
     private readonly List<Mesh> _pieces = new();
     private int _piece;
     private int _vertices;
     private int _indices;
 
-    public ShapeStream(ShapeVertices shapes) => _shapes = shapes;
+    /// <param name="glows">Each vertex also carries a glow, in the mesh's tangent buffer, which the lit shader adds.</param>
+    public ShapeStream(ShapeVertices shapes, bool glows)
+    {
+        _shapes = shapes;
+        _glows = glows;
+    }
 
     public bool IsEmpty => _vertices == 0;
 
@@ -37,11 +43,13 @@ internal sealed class ShapeStream : IDisposable
         _indices = 0;
     }
 
-    public void Add(MeshShape shape, in Matrix4x4 world, Color color)
+    public void Add(MeshShape shape, in Matrix4x4 world, Color color, Vector3 glow)
     {
         if (_piece == _pieces.Count) _pieces.Add(MakePiece());
         var mesh = _pieces[_piece];
-        _shapes.Write(shape, world, color, mesh.VerticesAs<float>(), mesh.NormalsAs<float>(), mesh.ColorsAs<byte>(), mesh.IndicesAs<ushort>(), _vertices, _indices);
+        var glows = _glows ? mesh.TangentsAs<float>() : Span<float>.Empty;
+        _shapes.Write(shape, world, color, glow, mesh.VerticesAs<float>(), mesh.NormalsAs<float>(), mesh.ColorsAs<byte>(), glows,
+            mesh.IndicesAs<ushort>(), _vertices, _indices);
         _vertices += _shapes.VertexCount(shape);
         _indices += _shapes.IndexCount(shape);
     }
@@ -53,6 +61,7 @@ internal sealed class ShapeStream : IDisposable
         Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexVertices, mesh.Vertices, _vertices * 3 * sizeof(float), 0);
         Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexNormals, mesh.Normals, _vertices * 3 * sizeof(float), 0);
         Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexColors, mesh.Colors, _vertices * 4, 0);
+        if (_glows) Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexTangents, mesh.Tangents, _vertices * 4 * sizeof(float), 0);
         Rlgl.UpdateVertexBufferElements(mesh.VboId[Mesh.VboIdIndexIndices], mesh.Indices, _indices * sizeof(ushort), 0);
         // Only the part filled this frame is drawn.
         mesh.VertexCount = _vertices;
@@ -73,7 +82,7 @@ internal sealed class ShapeStream : IDisposable
         _pieces.Clear();
     }
 
-    private static Mesh MakePiece()
+    private Mesh MakePiece()
     {
         var mesh = new Mesh(PieceVertices, PieceIndices / 3);
         // raylib frees these buffers itself in UnloadMesh, so they must come from its allocator.
@@ -81,6 +90,7 @@ internal sealed class ShapeStream : IDisposable
         mesh.AllocNormals();
         mesh.AllocTexCoords();
         mesh.AllocColors();
+        if (_glows) mesh.AllocTangents();
         mesh.AllocIndices();
         Raylib.UploadMesh(ref mesh, true);
         return mesh;

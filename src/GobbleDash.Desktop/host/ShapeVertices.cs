@@ -54,7 +54,12 @@ internal sealed class ShapeVertices
     /// and a normal, 4 bytes a colour).
     /// </summary>
     public void Write(MeshShape shape, in Matrix4x4 world, Color color, Span<float> toPositions, Span<float> toNormals,
-        Span<byte> toColors, Span<ushort> toIndices, int firstVertex, int firstIndex)
+        Span<byte> toColors, Span<ushort> toIndices, int firstVertex, int firstIndex) =>
+        Write(shape, world, color, default, toPositions, toNormals, toColors, Span<float>.Empty, toIndices, firstVertex, firstIndex);
+
+    /// <summary>As the other <c>Write</c>, with a glow (4 floats a vertex in <paramref name="toGlows"/>, when not empty).</summary>
+    public void Write(MeshShape shape, in Matrix4x4 world, Color color, Vector3 glow, Span<float> toPositions, Span<float> toNormals,
+        Span<byte> toColors, Span<float> toGlows, Span<ushort> toIndices, int firstVertex, int firstIndex)
     {
         int index = (int)shape;
         Matrix4x4 normalMatrix = Matrix4x4.Invert(world, out Matrix4x4 inverse) ? Matrix4x4.Transpose(inverse) : world;
@@ -77,6 +82,18 @@ internal sealed class ShapeVertices
             painted[4 * i + 1] = color.G;
             painted[4 * i + 2] = color.B;
             painted[4 * i + 3] = color.A;
+        }
+
+        if (!toGlows.IsEmpty)
+        {
+            var glowing = toGlows.Slice(4 * firstVertex, 4 * p.Length);
+            for (int i = 0; i < p.Length; i++)
+            {
+                glowing[4 * i] = glow.X;
+                glowing[4 * i + 1] = glow.Y;
+                glowing[4 * i + 2] = glow.Z;
+                glowing[4 * i + 3] = 0f;
+            }
         }
 
         ushort[] t = indices[index];

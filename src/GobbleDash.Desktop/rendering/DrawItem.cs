@@ -18,6 +18,8 @@ internal struct DrawItem
     public RColor Color;
     public RColor Emission;
 
-    /// <summary>A lone shape without glow: such shapes are drawn together in the frame's batch.</summary>
-    public readonly bool Batchable => Batch is null && Emission.R == 0 && Emission.G == 0 && Emission.B == 0;
+    /// <summary>A lone shape without glow: such shapes are drawn together in the frame's batch, nearest first.</summary>
+    public readonly bool Batchable => Batch is null && !Glows;
+
+    public readonly bool Glows => Emission.R != 0 || Emission.G != 0 || Emission.B != 0;
 }

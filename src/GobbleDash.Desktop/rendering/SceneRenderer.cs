@@ -77,10 +77,16 @@ public sealed class SceneRenderer
             MirrorProjection();
             // The mirror turns every triangle round on screen: the faces to keep are the ones OpenGL calls back faces.
             Rlgl.SetCullFace(CullBack);
-            for (int i = 0; i < _list.OutlineCount; i++) DrawItem(_list.Outline(i));
+            for (int i = 0; i < _list.OutlineCount; i++)
+            {
+                ref readonly var hull = ref _list.Outline(i);
+                _meshes.Batch(hull.Shape, hull.World, hull.Color, hull.Emission);
+            }
+
+            _meshes.DrawBatched();
             Rlgl.SetCullFace(CullFront);
-            // Nearest first, so that the depth test spares the lighting of whatever they hide; the merged
-            // ground and walls, which lie behind everything else, come after in walk order, as do glowing shapes.
+            // Nearest first, so that the depth test spares the lighting of whatever they hide; then glowing
+            // shapes, and the merged ground and walls, which lie behind everything else, last, in walk order.
             for (int rank = 0; rank < _list.OpaqueCount; rank++)
             {
                 ref readonly var item = ref _list.Opaque(_list.FrontToBack(rank));
@@ -91,7 +97,14 @@ public sealed class SceneRenderer
             for (int i = 0; i < _list.OpaqueCount; i++)
             {
                 ref readonly var item = ref _list.Opaque(i);
-                if (!item.Batchable) DrawItem(item);
+                if (item.Batch is null && item.Glows) _meshes.Batch(item.Shape, item.World, item.Color, item.Emission);
+            }
+
+            _meshes.DrawBatched();
+            for (int i = 0; i < _list.OpaqueCount; i++)
+            {
+                ref readonly var item = ref _list.Opaque(i);
+                if (item.Batch is not null) DrawItem(item);
             }
 
             for (int i = 0; i < _list.TransparentCount; i++) DrawItem(_list.Transparent(i));

@@ -92,19 +92,34 @@ public sealed class RaylibWindowTests : IDisposable
         Assert.Equal(1, meshes.DrawCalls);
         Assert.Equal(together, batched);
 
-        Assert.True(alone.Count(v => v > 0) > alone.Length / 4, "the shapes fill a good part of the picture");
-        int differing = 0, largest = 0;
-        for (int i = 0; i < alone.Length; i++)
+        var glow = new Color(90, 60, 0, 255);
+        var glowingAlone = Picture(window, meshes, camera, "glow-alone.png", () => meshes.Draw(parts[1].Shape, parts[1].World, parts[1].Color, glow));
+        var glowingBatched = Picture(window, meshes, camera, "glow-batched.png", () =>
         {
-            int difference = Math.Abs(alone[i] - together[i]);
+            meshes.Batch(parts[1].Shape, parts[1].World, parts[1].Color, glow);
+            meshes.DrawBatched();
+        });
+        AssertAlike(glowingAlone, glowingBatched);
+        Assert.NotEqual(glowingAlone, Picture(window, meshes, camera, "plain.png", () => meshes.Draw(parts[1].Shape, parts[1].World, parts[1].Color)));
+
+        Assert.True(alone.Count(v => v > 0) > alone.Length / 4, "the shapes fill a good part of the picture");
+        AssertAlike(alone, together);
+        meshes.Unload(merged);
+        Assert.Throws<InvalidOperationException>(() => meshes.Draw(merged));
+    }
+
+    /// <summary>The vertices are placed on the processor instead of the GPU: a rounding step at most, here and there.</summary>
+    private static void AssertAlike(byte[] expected, byte[] actual)
+    {
+        int differing = 0, largest = 0;
+        for (int i = 0; i < expected.Length; i++)
+        {
+            int difference = Math.Abs(expected[i] - actual[i]);
             if (difference > 0) differing++;
             largest = Math.Max(largest, difference);
         }
 
-        // The vertices are placed on the processor instead of the GPU: a rounding step at most, here and there.
-        Assert.True(largest <= 2 && differing < alone.Length / 200, $"{differing} channel values differ, by up to {largest}");
-        meshes.Unload(merged);
-        Assert.Throws<InvalidOperationException>(() => meshes.Draw(merged));
+        Assert.True(largest <= 2 && differing < expected.Length / 200, $"{differing} channel values differ, by up to {largest}");
     }
 
     private byte[] Picture(RaylibWindow window, MeshLibrary meshes, CameraRig camera, string name, Action draw)
