@@ -10,8 +10,8 @@ namespace GobbleDash.Platform.Physics.Geometry;
 /// nothing moves, such as floors and walls) are never paired. Ids are reused after removal, lowest first.
 /// The cells are one dense block over the space the static boxes occupy (a level is a few thousand
 /// cells), grown while a level is built, so a query reads its cells by index. Static boxes live in one
-/// packed table of cell members, rebuilt when they change (rarely: a door opens); moving boxes in short
-/// lists per cell. A moving box that covers more than a few dozen cells, a static one that covers
+/// packed table of cell members, rebuilt when they come or go; moving boxes, and static ones that have
+/// moved (a door on its hinge), in short lists per cell. A moving box that covers more than a few dozen cells, a static one that covers
 /// thousands, or one outside the block is kept apart and tested against every query. Nothing allocates
 /// once the lists have grown to the scene's size.
 /// </summary>
@@ -105,8 +105,11 @@ public sealed class BroadPhaseGrid
             return;
         }
 
+        // A static box that moves (a door on its hinge) goes to the moving lists from now on, so that it does
+        // not pack the static table anew at every step of its swing.
         Extract(id);
         proxy.Bounds = bounds;
+        proxy.Moved = true;
         Insert(id);
     }
 
@@ -336,16 +339,18 @@ public sealed class BroadPhaseGrid
         ref var proxy = ref _proxies[id];
         proxy.Range = RangeOf(proxy.Bounds);
         long cells = proxy.Range.CellCount;
-        bool apart = cells > (proxy.Static ? Math.Max(_maxCellsPerProxy, MaxCellsPerStaticProxy) : _maxCellsPerProxy)
-            || (!Covers(proxy.Range) && !(proxy.Static && GrowToCover(proxy.Range)));
+        bool packed = proxy.Static && !proxy.Moved;
+        bool apart = cells > (packed ? Math.Max(_maxCellsPerProxy, MaxCellsPerStaticProxy) : _maxCellsPerProxy)
+            || (!Covers(proxy.Range) && !(packed && GrowToCover(proxy.Range)));
         proxy.Oversize = apart;
+        proxy.Packed = packed && !apart;
         if (apart)
         {
             _oversize.Add(id);
             return;
         }
 
-        if (proxy.Static)
+        if (packed)
         {
             _staticStale = true;
             return;
@@ -376,7 +381,7 @@ public sealed class BroadPhaseGrid
         {
             _oversize.Remove(id);
         }
-        else if (proxy.Static)
+        else if (proxy.Packed)
         {
             _staticStale = true;
         }
@@ -398,6 +403,7 @@ public sealed class BroadPhaseGrid
         }
 
         proxy.Oversize = true;
+        proxy.Packed = false;
     }
 
     /// <summary>Packs the placed static boxes into the cell table again, if any came, went or changed.</summary>
@@ -415,7 +421,7 @@ public sealed class BroadPhaseGrid
         for (int id = 0; id < _idLimit; id++)
         {
             ref var proxy = ref _proxies[id];
-            if (!proxy.Alive || !proxy.Static || proxy.Oversize) continue;
+            if (!proxy.Alive || !proxy.Packed) continue;
             var range = proxy.Range;
             for (int x = range.MinX; x <= range.MaxX; x++)
             {
@@ -442,7 +448,7 @@ public sealed class BroadPhaseGrid
         for (int id = 0; id < _idLimit; id++)
         {
             ref var proxy = ref _proxies[id];
-            if (!proxy.Alive || !proxy.Static || proxy.Oversize) continue;
+            if (!proxy.Alive || !proxy.Packed) continue;
             var range = proxy.Range;
             for (int x = range.MinX; x <= range.MaxX; x++)
             {
@@ -501,7 +507,7 @@ public sealed class BroadPhaseGrid
         var placed = new List<int>();
         for (int id = 0; id < _idLimit; id++)
         {
-            if (_proxies[id].Alive && !_proxies[id].Oversize && !_proxies[id].Static) placed.Add(id);
+            if (_proxies[id].Alive && !_proxies[id].Oversize && !_proxies[id].Packed) placed.Add(id);
         }
 
         _originX = (int)minX;
@@ -584,6 +590,12 @@ public sealed class BroadPhaseGrid
         /// <summary>Kept apart, tested against every query; also the state of a proxy not placed at all.</summary>
         public bool Oversize;
         public bool Static;
+
+        /// <summary>In the packed static table (a static box that has never moved); otherwise in the lists.</summary>
+        public bool Packed;
+
+        /// <summary>Moved at least once since it was added.</summary>
+        public bool Moved;
         public int Stamp;
     }
 
