@@ -6,10 +6,23 @@ namespace Game.Scripts.Levels;
 /// <summary>Opens its own doors at the item that fills the last of the heads it watches.</summary>
 public sealed class Bridge : Component
 {
-    internal OpenDoor[] _doors = Array.Empty<OpenDoor>();
-    internal EatingHead[] _eatingHeads = Array.Empty<EatingHead>();
+    private OpenDoor[] _doors = Array.Empty<OpenDoor>();
+    private EatingHead[] _eatingHeads = Array.Empty<EatingHead>();
 
     private Action? _check;
+
+    internal IReadOnlyList<OpenDoor> Doors => _doors;
+
+    internal IReadOnlyList<EatingHead> WatchedHeads => _eatingHeads;
+
+    /// <summary>The level's doors of this bridge and the heads whose filling opens them.</summary>
+    internal void Author(OpenDoor[] doors, EatingHead[] watchedHeads)
+    {
+        ArgumentNullException.ThrowIfNull(doors);
+        ArgumentNullException.ThrowIfNull(watchedHeads);
+        _doors = doors;
+        _eatingHeads = watchedHeads;
+    }
 
     protected override void OnEnabled()
     {

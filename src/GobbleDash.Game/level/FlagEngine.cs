@@ -16,13 +16,14 @@ public sealed class FlagEngine : Component, ITriggerEnter, ITriggerExit
 {
     public const string RaisedState = "Flag";
 
+    // Read by the lane-open feedback, which frames the flag itself; written only here.
     internal Transform? _flag;
-    internal Animator? _animator;
-    internal float _moveSpeed = 1f;
-    internal Transform? _openPosition;
-    internal Collider? _collider;
-    internal OutlineHighlight? _outlinable;
-    internal MeshRenderer? _flagMeshRenderer;
+    private Animator? _animator;
+    private float _moveSpeed = 1f;
+    private Transform? _openPosition;
+    private Collider? _collider;
+    private OutlineHighlight? _outlinable;
+    private MeshRenderer? _flagMeshRenderer;
     public PickNDrop? pickNDrop;
     private bool _getUp;
     private bool _isMoving;
@@ -42,6 +43,23 @@ public sealed class FlagEngine : Component, ITriggerEnter, ITriggerExit
 
     /// <summary>Half the spacing given to <see cref="Prepare"/>: how far ahead of its target the flag creeps.</summary>
     public float DistanceBetweenSteps => _distanceBetweenSteps;
+
+    /// <summary>The flag that slides.</summary>
+    internal Transform? Flag => _flag;
+
+    /// <summary>The marker whose local z is the flag's top position.</summary>
+    internal Transform? OpenPosition => _openPosition;
+
+    /// <summary>The lane's parts of this flag: the sliding flag, its raise animation, the top marker, the volume, the highlight and the cloth.</summary>
+    internal void Author(Transform flag, Animator animator, Transform openPosition, Collider collider, OutlineHighlight outlinable, MeshRenderer flagMeshRenderer)
+    {
+        _flag = flag;
+        _animator = animator;
+        _openPosition = openPosition;
+        _collider = collider;
+        _outlinable = outlinable;
+        _flagMeshRenderer = flagMeshRenderer;
+    }
 
     public void Prepare(float distanceBSteps) => _distanceBetweenSteps = distanceBSteps * 0.5f;
 

@@ -16,7 +16,7 @@ public sealed class FoodSpawner : Component
 
     private const int KindCount = (int)PickableType.Coconut + 1;
 
-    internal List<SpawnPoint> _spawnPoints = new();
+    private readonly List<SpawnPoint> _spawnPoints = new();
 
     private readonly List<SpawnPoint> _freePoints = new();
 

@@ -7,13 +7,24 @@ namespace Game.Scripts.Levels;
 /// <summary>An exit door: swings about its parent's z axis when opened and stops blocking once it is open.</summary>
 public sealed class OpenDoor : Component
 {
-    internal float _openAngle = 90f;
-    internal float _openDuration = 1f;
-    internal Collider? _collider;
+    private float _openAngle = 90f;
+    private float _openDuration = 1f;
+    private Collider? _collider;
 
     public float OpenAngle => _openAngle;
 
     public float OpenDuration => _openDuration;
+
+    /// <summary>The collider the door drops once it is open.</summary>
+    internal Collider? Collider => _collider;
+
+    /// <summary>The level's values for this door: its swing, how long it takes and the collider it drops at the end.</summary>
+    internal void Author(float openAngle, float openDuration, Collider? collider)
+    {
+        _openAngle = openAngle;
+        _openDuration = openDuration;
+        _collider = collider;
+    }
 
     /// <summary>Starts an opening; a second call runs a second, independent one.</summary>
     public void Open() => StartRoutine(Opening());

@@ -84,11 +84,11 @@ public sealed class FlagEngineTests
         Assert.Equal("Flag", _flag.GetComponentInChildren<Animator>()!.GetCurrentState(0).Name);
     }
 
-    private float FlagZ => _flag._flag!.LocalPosition.Z;
+    private float FlagZ => _flag.Flag!.LocalPosition.Z;
 
     private void SetTop(float z)
     {
-        var open = _flag._openPosition!;
+        var open = _flag.OpenPosition!;
         open.LocalPosition = new Vector3(open.LocalPosition.X, open.LocalPosition.Y, z);
     }
 

@@ -19,7 +19,7 @@ public sealed class LaneFixtureTests
     public void A_door_eases_towards_its_angle_one_fixed_step_at_a_time_and_stops_blocking_at_the_end()
     {
         var door = Lane().endDoors[0];
-        door._openDuration = 1f;
+        door.Author(door.OpenAngle, openDuration: 1f, door.GetComponent<Collider>());
         _w.World.Time.FixedDeltaTime = 0.25f;
         var target = Rotations.Euler(0f, 0f, door.OpenAngle);
         var expected = door.Transform.LocalRotation;
@@ -58,9 +58,9 @@ public sealed class LaneFixtureTests
         description.Bridges.Add(new BridgeDescription(0, 0, after: 2));
         var level = _w.Prepare(description);
         var bridge = level.Steps[0].GetComponentInChildren<Bridge>()!;
-        var heads = bridge._eatingHeads;
-        var doors = bridge._doors;
-        Assert.Equal(2, heads.Length);
+        var heads = bridge.WatchedHeads;
+        var doors = bridge.Doors;
+        Assert.Equal(2, heads.Count);
         var lane = level.Player.CurrentSubStep!;
 
         heads[0].Eat(lane.PickableThings[0]);

@@ -84,7 +84,7 @@ public sealed class LevelSceneTests
         var geometry = One<LevelGeometry>();
         Assert.Equal(geometry.Floors.Count, One<NavSurface>().FloorCount);
         Assert.Equal(geometry.Walls.Count, One<NavSurface>().ObstacleCount);
-        Assert.All(geometry.Doors, door => Assert.Same(door._collider, door.GetComponent<NavObstacle>()!.Collider));
+        Assert.All(geometry.Doors, door => Assert.Same(door.Collider, door.GetComponent<NavObstacle>()!.Collider));
         Assert.NotEmpty(geometry.GateTriggers);
         for (int i = 0; i < geometry.GateTriggers.Count; i++)
             Assert.Same(geometry.GateWalls[i], geometry.GateTriggers[i].GetComponent<OnWayTriggerCollider>()!.TriggeredCollider);

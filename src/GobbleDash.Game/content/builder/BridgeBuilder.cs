@@ -21,8 +21,7 @@ internal static class BridgeBuilder
         var doors = new OpenDoor[layout.Doors.Count];
         for (int i = 0; i < doors.Length; i++) doors[i] = DoorBuilder.Build(context, "BridgeDoor" + i, obj.Transform, layout.Doors[i]);
         var bridge = obj.AddComponent<Bridge>();
-        bridge._doors = doors;
-        bridge._eatingHeads = watched;
+        bridge.Author(doors, watched);
         return bridge;
     }
 }

@@ -21,9 +21,7 @@ internal static class DoorBuilder
         var collider = SceneParts.Box(obj, layout.Panel, trigger: false);
         SceneParts.Mesh(obj, MeshShape.Cube, collider.Center, layout.Panel.Size, context.Materials.Door);
         var door = obj.AddComponent<OpenDoor>();
-        door._openAngle = layout.OpenAngle;
-        door._openDuration = layout.OpenDuration;
-        door._collider = collider;
+        door.Author(layout.OpenAngle, layout.OpenDuration, collider);
         context.Geometry.Doors.Add(door);
         if (layout.OpenAngle > 0f && name.StartsWith(ExitDoorPrefix, StringComparison.Ordinal)) Lintel(context, parent, layout);
         return door;

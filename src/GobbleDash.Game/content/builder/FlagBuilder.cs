@@ -27,12 +27,7 @@ internal static class FlagBuilder
         animator.Definition = context.Templates.FlagAnimation;
         var open = SceneParts.Place(scene, "OpenPosition", obj.Transform, layout.OpenPosition);
         var engine = obj.AddComponent<FlagEngine>();
-        engine._flag = flag.Transform;
-        engine._animator = animator;
-        engine._openPosition = open.Transform;
-        engine._collider = collider;
-        engine._outlinable = outline;
-        engine._flagMeshRenderer = cloth;
+        engine.Author(flag.Transform, animator, open.Transform, collider, outline, cloth);
         return engine;
     }
 }

@@ -32,9 +32,7 @@ internal static class HeadBuilder
         var body = SceneParts.Place(scene, "HeadBody", obj.Transform, layout.Position + ModelCentre);
         body.AddComponent<SphereCollider>().Radius = ModelRadius;
         var head = obj.AddComponent<EatingHead>();
-        head._itemsToFull = layout.Items;
-        head._plate = plate.Transform;
-        head._destinationPoint = destination.Transform;
+        head.Author(layout.Items, plate.Transform, destination.Transform);
         var feedback = obj.AddComponent<HeadFeedback>();
         feedback._head = head;
         feedback._bounce = obj.AddComponent<BounceEffect>();

@@ -34,7 +34,7 @@ internal static class LaneBuilder
         for (int i = 0; i < layout.Heads.Count; i++)
         {
             var head = HeadBuilder.Build(context, obj.Transform, layout.Heads[i]);
-            if (previous is not null) previous._nextHead = head;
+            if (previous is not null) previous.ChainTo(head);
             previous = head;
         }
         FlagBuilder.Build(context, obj.Transform, layout.Flag);

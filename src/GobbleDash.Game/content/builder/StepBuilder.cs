@@ -16,7 +16,7 @@ internal static class StepBuilder
         var step = obj.AddComponent<Step>();
         obj.AddComponent<StaticGeometry>();
         var spawner = SceneParts.Place(scene, "FoodSpawner", obj.Transform, layout.Origin).AddComponent<FoodSpawner>();
-        for (int i = 0; i < layout.SpawnPoints.Count; i++) spawner._spawnPoints.Add(new SpawnPoint(layout.SpawnPoints[i]));
+        for (int i = 0; i < layout.SpawnPoints.Count; i++) spawner.SpawnPoints.Add(new SpawnPoint(layout.SpawnPoints[i]));
         var lanes = new List<SubStep>(layout.Lanes.Count);
         for (int j = 0; j < layout.Lanes.Count; j++) lanes.Add(LaneBuilder.Build(context, obj.Transform, layout.Lanes[j]));
         var bridges = context.Layout.Bridges;

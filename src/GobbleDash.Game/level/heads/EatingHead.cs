@@ -19,11 +19,11 @@ public sealed class EatingHead : Component, IStepTask, IAssemblyStep
     private static readonly int EatingKey = AnimatorIds.FromName("Eating");
     private static readonly int IdleKey = AnimatorIds.FromName("Idle");
 
-    internal EatingHead? _nextHead;
+    private EatingHead? _nextHead;
     internal PickableType _originEatingType;
-    internal int _itemsToFull = DefaultItemsToFull;
+    private int _itemsToFull = DefaultItemsToFull;
     internal Transform? _headHolder;
-    internal Transform? _plate;
+    private Transform? _plate;
     internal HeadsData? _headsData;
 
     /// <summary>Authoring fill: the heads catalogue from the world's data assets where unset.</summary>
@@ -32,7 +32,7 @@ public sealed class EatingHead : Component, IStepTask, IAssemblyStep
         ArgumentNullException.ThrowIfNull(context);
         _headsData ??= context.Assets.Load<HeadsData>(HeadsData.ResourcePath);
     }
-    internal Transform? _destinationPoint;
+    private Transform? _destinationPoint;
     private Animator? _animator;
     private readonly List<PickableThing> _food = new();
     private Head? _currentHead;
@@ -66,6 +66,17 @@ public sealed class EatingHead : Component, IStepTask, IAssemblyStep
 
     /// <summary>The model shown for the current kind; none before the first kind is set.</summary>
     public Transform? CurrentModel => _currentHeadTransform;
+
+    /// <summary>The level's values for this head: how many items fill it, its plate and the point racers deliver to.</summary>
+    internal void Author(int itemsToFull, Transform plate, Transform destinationPoint)
+    {
+        _itemsToFull = itemsToFull;
+        _plate = plate;
+        _destinationPoint = destinationPoint;
+    }
+
+    /// <summary>Chains the lane's next head after this one, the order its flag walks.</summary>
+    internal void ChainTo(EatingHead next) => _nextHead = next;
 
     public bool IsComplete() => IsFull && _originEatingType == ActiveEatingType;
 
