@@ -11,12 +11,29 @@ namespace Game.Scripts.PickingObjects;
 /// </summary>
 public sealed class HandStack : Component
 {
-    internal float _yOffset = 1f;
-    internal StackItem[] _stackItems = Array.Empty<StackItem>();
-    internal Rigidbody? _plateRigidbody;
-    internal Collider? _plateCollider;
+    private float _yOffset = 1f;
+    private StackItem[] _stackItems = Array.Empty<StackItem>();
+    private Rigidbody? _plateRigidbody;
+    private Collider? _plateCollider;
 
     public IReadOnlyList<StackItem> StackItems => _stackItems;
+
+    internal Rigidbody? PlateRigidbody => _plateRigidbody;
+
+    /// <summary>The skin's slots of this hand, bottom first, and the spacing of their column.</summary>
+    internal void AuthorSlots(float yOffset, StackItem[] stackItems)
+    {
+        ArgumentNullException.ThrowIfNull(stackItems);
+        _yOffset = yOffset;
+        _stackItems = stackItems;
+    }
+
+    /// <summary>The plate under the slots, carried kinematic and as a trigger until it is thrown.</summary>
+    internal void AuthorPlate(Rigidbody plateRigidbody, Collider plateCollider)
+    {
+        _plateRigidbody = plateRigidbody;
+        _plateCollider = plateCollider;
+    }
 
     public StackItem? GetNextEmpty()
     {

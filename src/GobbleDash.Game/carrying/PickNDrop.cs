@@ -23,8 +23,8 @@ public sealed class PickNDrop : Component, IAssemblyStep
 
     internal Subject? _subject;
     internal PickParticlesPool? _pickParticlesPool;
-    internal BezierPoolBase? _leftBezier;
-    internal BezierPoolBase? _rightBezier;
+    private BezierPoolBase? _leftBezier;
+    private BezierPoolBase? _rightBezier;
     /// <summary>Set on the player only: the player's ability to move goes through its movement.</summary>
     internal PlayerMovement? _playerMovement;
     public bool onFloor;
@@ -49,6 +49,18 @@ public sealed class PickNDrop : Component, IAssemblyStep
     {
         add => GameWorldState.Current.OnNeedItem += value;
         remove => GameWorldState.Current.OnNeedItem -= value;
+    }
+
+    /// <summary>The left hand's curve pool; where its object stands marks the hand.</summary>
+    internal BezierPoolBase? LeftHandCurves => _leftBezier;
+
+    internal BezierPoolBase? RightHandCurves => _rightBezier;
+
+    /// <summary>The racer's two hands, each a curve pool standing where the hand is; the racer's own object cannot tell them apart.</summary>
+    internal void AuthorHands(BezierPoolBase left, BezierPoolBase right)
+    {
+        _leftBezier = left;
+        _rightBezier = right;
     }
 
     public Subject? Subject

@@ -7,8 +7,11 @@ namespace Game.Scripts.PickingObjects;
 /// <summary>The trails behind flying food: lent to a flight, taken back at its end, made only when none is idle.</summary>
 public sealed class PickParticlesPool : Component
 {
-    internal TrailRenderer? _trailRenderer;
+    private TrailRenderer? _trailRenderer;
     private readonly Queue<TrailRenderer> _trailQueue = new();
+
+    /// <summary>The trail every lent trail is copied from.</summary>
+    internal void Author(TrailRenderer trailTemplate) => _trailRenderer = trailTemplate;
 
     public int IdleCount => _trailQueue.Count;
 

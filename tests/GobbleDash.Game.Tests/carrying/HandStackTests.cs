@@ -46,7 +46,7 @@ public sealed class HandStackTests
         var items = f.Carry(f.Player, 2);
         items[1].Dropped = true;
         var view = f.Player.characterView!;
-        var plate = f.Hand(f.Player, 0)._plateRigidbody!;
+        var plate = f.Hand(f.Player, 0).PlateRigidbody!;
 
         view.DestroyStacks(f.Player.CurrentStep, false);
         Assert.True(items[0].FallDown);

@@ -43,7 +43,7 @@ public sealed class PickNDropTests
 
         picking.PickThing(f.Player.Owner, item);
 
-        Assert.Same(expected == "left" ? picking._leftBezier : picking._rightBezier, item._pickedPool);
+        Assert.Same(expected == "left" ? picking.LeftHandCurves : picking.RightHandCurves, item._pickedPool);
     }
 
     [Fact]

@@ -106,7 +106,7 @@ public sealed class CharacterViewTests
 
         Assert.True(_f.Player.winVirtualCamera.Enabled);
         Assert.All(items, item => Assert.True(item.FallDown));
-        Assert.All(View.handsStacks, hand => Assert.Null(hand._plateRigidbody!.Transform.Parent));
+        Assert.All(View.handsStacks, hand => Assert.Null(hand.PlateRigidbody!.Transform.Parent));
         Assert.True(Animator.GetBool("Defeat"));
     }
 

@@ -34,7 +34,7 @@ public sealed class BezierPoolTests
     public void Full_copies_live_under_the_pool_with_control_points_of_their_own()
     {
         var pool = PoolWithPrototype();
-        var prototype = pool._prototype!;
+        var prototype = pool.Prototype!;
 
         var a = pool.Get(CopyMode.FullInstantiate);
         var b = pool.Get(CopyMode.FullInstantiate);
@@ -97,7 +97,7 @@ public sealed class BezierPoolTests
         var obj = _w.Create("Hand");
         var pool = obj.AddComponent<BezierPoolBase>();
 
-        var prototype = pool._prototype;
+        var prototype = pool.Prototype;
         Assert.NotNull(prototype);
         Assert.Same(obj, prototype.Owner);
         Assert.NotSame(prototype, pool.Get(CopyMode.EmptyOne));
@@ -115,7 +115,7 @@ public sealed class BezierPoolTests
         var foreign = other.Get(CopyMode.FullInstantiate);
 
         pool.Return(foreign);
-        pool.Return(pool._prototype!);
+        pool.Return(pool.Prototype!);
 
         Assert.Equal(new[] { "Trying to return non pooled curve!", "Trying to return non pooled curve!" }, _w.Errors);
         foreach (var (mode, curve) in queued)
@@ -123,7 +123,7 @@ public sealed class BezierPoolTests
             Assert.Same(curve, pool.Get(mode));
             var next = pool.Get(mode);
             Assert.NotSame(foreign, next);
-            Assert.NotSame(pool._prototype, next);
+            Assert.NotSame(pool.Prototype, next);
         }
     }
 
@@ -142,7 +142,7 @@ public sealed class BezierPoolTests
             point.LocalPosition = new Vector3(i, i * 2, 0);
             curve.Points.Add(point);
         }
-        pool._prototype = curve;
+        pool.Author(curve);
         return _w.World.Instantiate(pool);
     }
 }

@@ -19,7 +19,7 @@ public sealed class PickableThing : Component, ITriggerEnter, IAssemblyStep
     /// <summary>Fallen food lies on this layer, which meets the floor only.</summary>
     public const int FallenLayer = 18;
 
-    internal PickableType _pickableType;
+    private PickableType _pickableType;
     internal OutlineHighlight? _outlinable;
     internal Rigidbody? _rigidbody;
     internal Collider? _collider;
@@ -48,6 +48,9 @@ public sealed class PickableThing : Component, ITriggerEnter, IAssemblyStep
     }
 
     public PickableType PickableThingType => _pickableType;
+
+    /// <summary>The food kind of a food template, which its copies keep.</summary>
+    internal void Author(PickableType kind) => _pickableType = kind;
 
     public bool IsPicked { get; private set; }
 

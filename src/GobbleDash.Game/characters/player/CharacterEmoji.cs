@@ -6,8 +6,15 @@ namespace Game.Scripts.Player;
 /// <summary>The two emotions of a skin: the laugh of a racer that knocked another down, the plea of the one knocked.</summary>
 public sealed class CharacterEmoji : Component
 {
-    internal ParticleBurst? _evilLaugh;
-    internal ParticleBurst? _pleading;
+    private ParticleBurst? _evilLaugh;
+    private ParticleBurst? _pleading;
+
+    /// <summary>The skin's two bursts: the laugh and the plea.</summary>
+    internal void Author(ParticleBurst evilLaugh, ParticleBurst pleading)
+    {
+        _evilLaugh = evilLaugh;
+        _pleading = pleading;
+    }
 
     public void PlayEvilLaugh() => _evilLaugh?.Play();
 

@@ -46,11 +46,12 @@ internal static class RacerBuilder
         subject.IsPlayer = description.IsPlayer;
         subject.playerVeiw = scene.CreateObject("View", root.Transform).Transform;
         var trails = root.AddComponent<PickParticlesPool>();
-        trails._trailRenderer = context.Templates.Trail;
+        trails.Author(context.Templates.Trail);
         // Its racer and trail pool come from this object in its assembly; the two hands' pools cannot.
         var picking = root.AddComponent<PickNDrop>();
-        picking._leftBezier = HandPool(context, root, "LeftHandCurves", -SkinTemplate.HandSpread);
-        picking._rightBezier = HandPool(context, root, "RightHandCurves", SkinTemplate.HandSpread);
+        picking.AuthorHands(
+            HandPool(context, root, "LeftHandCurves", -SkinTemplate.HandSpread),
+            HandPool(context, root, "RightHandCurves", SkinTemplate.HandSpread));
         subject.pickNDrop = picking;
         subject.finishDancing = root.AddComponent<CharacterFinishDancing>();
         subject.winVirtualCamera = WinCamera(scene, root);
@@ -89,7 +90,7 @@ internal static class RacerBuilder
         var obj = context.Scene.CreateObject(name, root.Transform);
         obj.Transform.LocalPosition = new Vector3(x, SkinTemplate.HandHeight, SkinTemplate.HandForward);
         var pool = obj.AddComponent<BezierPoolBase>();
-        pool._prototype = context.Templates.CurvePrototype;
+        pool.Author(context.Templates.CurvePrototype);
         return pool;
     }
 

@@ -29,7 +29,7 @@ public static class FoodItemTemplate
         collider.Radius = PickRadius;
         collider.IsTrigger = true;
         var item = root.AddComponent<PickableThing>();
-        item._pickableType = kind;
+        item.Author(kind);
         item.randomPlayAnimationTime = idler;
         LevelAssembly.Run(new AssemblyContext(root.World), root);
         return item;

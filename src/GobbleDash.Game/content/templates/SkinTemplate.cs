@@ -85,7 +85,6 @@ public static class SkinTemplate
         hand.Transform.LocalPosition = new Vector3(x, HandHeight, HandForward);
         hand.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
         var stack = hand.AddComponent<HandStack>();
-        stack._yOffset = SlotSpacing;
 
         var plate = world.CreateObject("Plate", hand.Transform);
         plate.Layer = GameLayers.Fallen;
@@ -100,12 +99,11 @@ public static class SkinTemplate
         var collider = plate.AddComponent<BoxCollider>();
         collider.Size = new Vector3(PlateSize, 0.05f, PlateSize);
         collider.IsTrigger = true;
-        stack._plateRigidbody = body;
-        stack._plateCollider = collider;
+        stack.AuthorPlate(body, collider);
 
         var slots = new StackItem[SlotsPerHand];
         for (int i = 0; i < slots.Length; i++) slots[i] = world.CreateObject("Slot" + i, hand.Transform).AddComponent<StackItem>();
-        stack._stackItems = slots;
+        stack.AuthorSlots(SlotSpacing, slots);
 
         var feedback = hand.AddComponent<StackFeedback>();
         feedback._stack = stack;
@@ -127,8 +125,9 @@ public static class SkinTemplate
         var holder = world.CreateObject("Emoji", root.Transform);
         holder.Transform.LocalPosition = new Vector3(0f, 2.3f, 0f);
         var emoji = holder.AddComponent<CharacterEmoji>();
-        emoji._evilLaugh = Burst(world, holder, "EvilLaugh", new Color(0.6f, 0.1f, 0.8f));
-        emoji._pleading = Burst(world, holder, "Pleading", new Color(0.3f, 0.6f, 1f));
+        emoji.Author(
+            Burst(world, holder, "EvilLaugh", new Color(0.6f, 0.1f, 0.8f)),
+            Burst(world, holder, "Pleading", new Color(0.3f, 0.6f, 1f)));
     }
 
     private static ParticleBurst Burst(World world, SceneObject holder, string name, Color color)

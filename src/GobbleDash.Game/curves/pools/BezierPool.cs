@@ -9,7 +9,7 @@ namespace Bezier.Pool;
 public class BezierPool<T> : Component where T : BezierCurveBase, new()
 {
     /// <summary>The template of full copies and the source of partial ones; set by the content.</summary>
-    internal T? _prototype;
+    private T? _prototype;
 
     private readonly Dictionary<CopyMode, Queue<IBezierCurve>> _queues = new()
     {
@@ -20,6 +20,11 @@ public class BezierPool<T> : Component where T : BezierCurveBase, new()
 
     // Components compare by identity, so the default comparer keys this by the curve itself.
     private readonly Dictionary<IBezierCurve, CopyMode> _copyModes = new();
+
+    internal T? Prototype => _prototype;
+
+    /// <summary>The content's prototype; without one the pool makes an empty curve of its own when it is created.</summary>
+    internal void Author(T prototype) => _prototype = prototype;
 
     /// <summary>A queued curve of <paramref name="mode"/>, handed back as it was returned, or a new one.</summary>
     public T Get(CopyMode mode)

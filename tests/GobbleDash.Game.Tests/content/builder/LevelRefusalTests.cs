@@ -97,7 +97,7 @@ public sealed class LevelRefusalTests
             case "a hand of two slots":
             {
                 var hand = TemplateLibrary.Of(world).Skins[0].handsStacks[0];
-                hand._stackItems = hand._stackItems[..2];
+                hand.AuthorSlots(SkinTemplate.SlotSpacing, new[] { hand.StackItems[0], hand.StackItems[1] });
                 break;
             }
         }
