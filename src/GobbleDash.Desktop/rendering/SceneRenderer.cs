@@ -107,7 +107,14 @@ public sealed class SceneRenderer
                 if (item.Batch is not null) DrawItem(item);
             }
 
-            for (int i = 0; i < _list.TransparentCount; i++) DrawItem(_list.Transparent(i));
+            // See-through shapes blend in walk order, as they always did; a batch keeps that order.
+            for (int i = 0; i < _list.TransparentCount; i++)
+            {
+                ref readonly var item = ref _list.Transparent(i);
+                _meshes.Batch(item.Shape, item.World, item.Color, item.Emission);
+            }
+
+            _meshes.DrawBatched();
             effectCalls = EffectPainter.Draw(_list, view);
         }
         finally
