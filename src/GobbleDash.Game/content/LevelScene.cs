@@ -64,7 +64,7 @@ public static class LevelScene
     {
         ArgumentNullException.ThrowIfNull(scene);
         var level = LevelBuilder.Build(scene, validated);
-        scene.CreateObject("FrameRate").AddComponent<FrameRateController>()._targetFps = TargetFps;
+        scene.CreateObject("FrameRate").AddComponent<FrameRateController>().Author(TargetFps);
 
         var gesture = scene.CreateObject("Gesture").AddComponent<GestureRecognizer>();
         AddNavigation(scene, level);
@@ -180,12 +180,9 @@ public static class LevelScene
         shot.Priority = StepOverview.Priority;
         shot.Enabled = false;
         var overview = obj.AddComponent<StepOverview>();
-        overview._shot = shot;
-        overview._player = level.Player;
-        overview._steps = level.Steps;
         var poses = new CameraPose[level.Layout.Steps.Count];
         for (int i = 0; i < poses.Length; i++) poses[i] = level.Layout.Steps[i].Camera;
-        overview._poses = poses;
+        overview.Author(shot, level.Player, level.Steps, poses);
     }
 
     /// <summary>The state adapter and the seven states, wired to the level controller, the player, the recognizer and the main camera.</summary>
@@ -196,7 +193,7 @@ public static class LevelScene
         if (camera is not null) context.Provide(camera);
         if (level.Player.GetComponent<PlayerMovement>() is { } movement) context.Provide(movement);
         var obj = scene.CreateObject("GameStates");
-        obj.AddComponent<GameStatesAdapter>()._defaultState = GameStates.Load;
+        obj.AddComponent<GameStatesAdapter>().Author(GameStates.Load);
         var parent = obj.Transform;
         scene.CreateObject("LoadState", parent).AddComponent<LoadState>();
         scene.CreateObject("StartState", parent).AddComponent<StartState>();
@@ -217,15 +214,24 @@ public static class LevelScene
     {
         public const int Priority = 15;
 
-        internal VirtualCamera? _shot;
-        internal Subject? _player;
-        internal IReadOnlyList<Step> _steps = Array.Empty<Step>();
-        internal CameraPose[] _poses = Array.Empty<CameraPose>();
+        private VirtualCamera? _shot;
+        private Subject? _player;
+        private IReadOnlyList<Step> _steps = Array.Empty<Step>();
+        private CameraPose[] _poses = Array.Empty<CameraPose>();
         private bool _raceStarted;
         private int _shownStep = -1;
         private int _pendingStep = -1;
         private float _showAt;
         private float _hideAt;
+
+        /// <summary>The shot it moves, the racer it follows, and each step with the pose that shows it.</summary>
+        public void Author(VirtualCamera shot, Subject player, IReadOnlyList<Step> steps, CameraPose[] poses)
+        {
+            _shot = shot;
+            _player = player;
+            _steps = steps;
+            _poses = poses;
+        }
 
         protected override void OnFirstFrame() => Show(0);
 

@@ -19,10 +19,10 @@ public static class MinimalLevelScene
         ArgumentNullException.ThrowIfNull(scene);
         var level = scene.CreateObject("Level");
         level.AddComponent<ContentReady>();
-        level.AddComponent<FrameRateController>()._targetFps = TargetFps;
+        level.AddComponent<FrameRateController>().Author(TargetFps);
 
         var states = scene.CreateObject("GameStates");
-        states.AddComponent<GameStatesAdapter>()._defaultState = GameStates.Load;
+        states.AddComponent<GameStatesAdapter>().Author(GameStates.Load);
         scene.CreateObject("LoadState", states.Transform).AddComponent<LoadState>();
         scene.CreateObject("StartState", states.Transform).AddComponent<StartState>();
         scene.CreateObject("IntroState", states.Transform).AddComponent<IntroState>();

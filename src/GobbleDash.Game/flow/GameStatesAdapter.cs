@@ -9,7 +9,10 @@ namespace GameStatesMachine;
 public sealed class GameStatesAdapter : Component
 {
     /// <summary>The state entered on the first frame; authored with the scene.</summary>
-    internal GameStates _defaultState = GameStates.Load;
+    private GameStates _defaultState = GameStates.Load;
+
+    /// <summary>The scene's first state, in place of the default, loading.</summary>
+    internal void Author(GameStates defaultState) => _defaultState = defaultState;
 
     protected override void OnCreated()
     {

@@ -102,7 +102,7 @@ public sealed class GameStatesCoreTests
         _w.LoadNow(scene =>
         {
             var adapter = scene.CreateObject("States");
-            adapter.AddComponent<GameStatesAdapter>()._defaultState = GameStates.Start;
+            adapter.AddComponent<GameStatesAdapter>().Author(GameStates.Start);
             State(scene, GameStates.Load, adapter.Transform);
             var hidden = scene.CreateObject("Hidden", adapter.Transform);
             hidden.SetActive(false);
