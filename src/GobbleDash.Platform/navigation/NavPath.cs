@@ -1,4 +1,5 @@
 using System.Numerics;
+using GobbleDash.Platform.Runtime;
 
 namespace GobbleDash.Platform.Navigation;
 
@@ -94,6 +95,6 @@ public sealed class NavPath
 
         float segment = _distances[lo] - _distances[lo - 1];
         float t = segment > 0f ? (distance - _distances[lo - 1]) / segment : 1f;
-        return Vector3.Lerp(_points[lo - 1], _points[lo], t);
+        return Interpolate.Linear(_points[lo - 1], _points[lo], t);
     }
 }

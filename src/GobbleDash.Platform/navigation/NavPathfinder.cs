@@ -1,4 +1,5 @@
 using System.Numerics;
+using GobbleDash.Platform.Runtime;
 
 namespace GobbleDash.Platform.Navigation;
 
@@ -233,7 +234,7 @@ public sealed class NavPathfinder
             for (int i = 0; i < SegmentSearchSteps; i++)
             {
                 float mid = 0.5f * (lo + hi);
-                if (_grid.HasLineOfSight(corner, Vector3.Lerp(a, b, mid)))
+                if (_grid.HasLineOfSight(corner, Interpolate.Linear(a, b, mid)))
                 {
                     lo = mid;
                 }
@@ -243,7 +244,7 @@ public sealed class NavPathfinder
                 }
             }
 
-            corner = OnFloor(Vector3.Lerp(a, b, lo));
+            corner = OnFloor(Interpolate.Linear(a, b, lo));
             segment = seen;
             path.Add(corner);
         }

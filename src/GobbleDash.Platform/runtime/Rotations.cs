@@ -102,7 +102,7 @@ public static class Rotations
     public static Quaternion Lerp(Quaternion a, Quaternion b, float t)
     {
         t = Math.Clamp(t, 0f, 1f);
-        return Quaternion.Normalize(Quaternion.Lerp(a, b, t));
+        return Quaternion.Normalize(Interpolate.Linear(a, b, t));
     }
 
     /// <summary>Linear interpolation with the fraction clamped to [0, 1].</summary>

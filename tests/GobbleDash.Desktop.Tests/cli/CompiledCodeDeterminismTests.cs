@@ -6,8 +6,9 @@ namespace GobbleDash.Desktop.Tests.Cli;
 /// <summary>
 /// A seed must give the same race however the code was compiled. The program runs in processes of its own
 /// under runtime modes that compile the same methods differently: unoptimised, fully optimised from the
-/// start, without the framework's precompiled code, and without vector instructions (so a math routine
-/// that rounds differently on another instruction set shows here). Native AOT and ReadyToRun builds are
+/// start, without the framework's precompiled code, without fused multiply-add (AVX2 and FMA off, as a
+/// native build for the baseline processor compiles) and without vector instructions, so a math routine
+/// that rounds differently on another instruction set shows here. Native AOT and ReadyToRun builds are
 /// compared by bench/scripts/same-race.sh; their trimming is held to the same fields by the analyzers that
 /// the libraries' build runs.
 /// </summary>
@@ -21,6 +22,7 @@ public sealed class CompiledCodeDeterminismTests
         ("unoptimised", ["DOTNET_JITMinOpts=1"]),
         ("optimised at once", ["DOTNET_TieredCompilation=0"]),
         ("no precompiled framework code, no PGO", ["DOTNET_ReadyToRun=0", "DOTNET_TieredPGO=0"]),
+        ("no fused multiply-add", ["DOTNET_EnableAVX2=0"]),
         ("no vector instructions", ["DOTNET_EnableHWIntrinsic=0"]),
     ];
 
@@ -31,7 +33,7 @@ public sealed class CompiledCodeDeterminismTests
         var outputs = Array.ConvertAll(runs, Finish);
 
         string expected = outputs[0];
-        Assert.Matches(@"^race level=3 seed=4 outcome=\w+ winner=\S+ game_seconds=[\d.]+ fixed_steps=\d+\nstats .*state_hash=[0-9a-f]{16}$", expected);
+        Assert.Matches(@"^race level=9 seed=1 outcome=\w+ winner=\S+ game_seconds=[\d.]+ fixed_steps=\d+\nstats .*state_hash=[0-9a-f]{16}$", expected);
         for (int i = 1; i < Modes.Length; i++)
         {
             Assert.True(expected == outputs[i], $"{Modes[i].Mode} played another race:\n{outputs[i]}\nagainst\n{expected}");
@@ -47,7 +49,7 @@ public sealed class CompiledCodeDeterminismTests
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (string arg in new[] { Program, "--headless", "--autoplay", "--level", "3", "--seed", "4", "--stats", "--settings-dir", settings })
+        foreach (string arg in new[] { Program, "--headless", "--autoplay", "--level", "9", "--seed", "1", "--stats", "--settings-dir", settings })
         {
             info.ArgumentList.Add(arg);
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using GobbleDash.Platform.Runtime;
 
 namespace GobbleDash.Platform.Physics.Geometry;
 
@@ -57,7 +58,7 @@ public static class Overlap
     public static bool SphereCapsule(in Sphere sphere, in Capsule capsule)
     {
         float t = ClosestPoints.OnSegment(capsule.PointA, capsule.PointB, sphere.Center);
-        var nearest = Vector3.Lerp(capsule.PointA, capsule.PointB, t);
+        var nearest = Interpolate.Linear(capsule.PointA, capsule.PointB, t);
         float r = sphere.Radius + capsule.Radius;
         return Vector3.DistanceSquared(nearest, sphere.Center) <= r * r;
     }

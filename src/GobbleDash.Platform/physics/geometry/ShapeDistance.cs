@@ -1,4 +1,5 @@
 using System.Numerics;
+using GobbleDash.Platform.Runtime;
 
 namespace GobbleDash.Platform.Physics.Geometry;
 
@@ -21,7 +22,7 @@ public static class ShapeDistance
     public static Separation ToSphere(in Capsule capsule, in Sphere sphere)
     {
         float t = ClosestPoints.OnSegment(capsule.PointA, capsule.PointB, sphere.Center);
-        var onSegment = Vector3.Lerp(capsule.PointA, capsule.PointB, t);
+        var onSegment = Interpolate.Linear(capsule.PointA, capsule.PointB, t);
         var away = onSegment - sphere.Center;
         float length = away.Length();
 
