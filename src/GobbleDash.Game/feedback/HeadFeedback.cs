@@ -13,9 +13,20 @@ public sealed class HeadFeedback : Component, IFrameUpdate
     /// <summary>How near the mouth a flying piece counts as arrived.</summary>
     public const float MouthReach = 0.15f;
 
-    internal EatingHead? _head;
-    internal BounceEffect? _bounce;
+    private EatingHead? _head;
+    private BounceEffect? _bounce;
     private int _bitten;
+
+    internal EatingHead? Head => _head;
+
+    internal BounceEffect? Bounce => _bounce;
+
+    /// <summary>The head it watches and the bounce each bite plays.</summary>
+    internal void Author(EatingHead head, BounceEffect bounce)
+    {
+        _head = head;
+        _bounce = bounce;
+    }
 
     /// <summary>Bites seen so far since the head last took a kind.</summary>
     public int Bites => _bitten;

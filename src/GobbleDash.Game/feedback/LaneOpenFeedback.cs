@@ -17,11 +17,23 @@ public sealed class LaneOpenFeedback : Component, IFrameUpdate
     public const float BurstHeight = 2.8f;
     public const float FlagShotSeconds = 1.6f;
 
-    internal Subject? _player;
-    internal SubStep[] _lanes = Array.Empty<SubStep>();
-    internal ParticleBurst? _burst;
-    internal TrackCamera? _camera;
+    private Subject? _player;
+    private SubStep[] _lanes = Array.Empty<SubStep>();
+    private ParticleBurst? _burst;
+    private TrackCamera? _camera;
     private bool[] _open = Array.Empty<bool>();
+
+    internal ParticleBurst? Burst => _burst;
+
+    /// <summary>The player, every lane of the level, the burst it throws and the follow shot it turns up (none in a level without one).</summary>
+    internal void Author(Subject player, SubStep[] lanes, ParticleBurst burst, TrackCamera? camera)
+    {
+        ArgumentNullException.ThrowIfNull(lanes);
+        _player = player;
+        _lanes = lanes;
+        _burst = burst;
+        _camera = camera;
+    }
 
     /// <summary>The player's lane openings seen so far.</summary>
     public int Openings { get; private set; }
@@ -41,7 +53,7 @@ public sealed class LaneOpenFeedback : Component, IFrameUpdate
             if (lane.SubStepType != player.TargetType) continue;
             Openings++;
             var flag = lane.flagEngine;
-            var top = (flag?._flag ?? flag?.Transform ?? lane.Transform).Position + new Vector3(0f, BurstHeight, 0f);
+            var top = (flag?.Flag ?? flag?.Transform ?? lane.Transform).Position + new Vector3(0f, BurstHeight, 0f);
             if (_burst is not null)
             {
                 _burst.Transform.Position = top;

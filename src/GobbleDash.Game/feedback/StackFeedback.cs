@@ -11,10 +11,23 @@ namespace Game.Scripts.Feedback;
 /// </summary>
 public sealed class StackFeedback : Component, IFrameUpdate
 {
-    internal HandStack? _stack;
-    internal BounceEffect? _handBounce;
-    internal BounceEffect[] _slotBounces = Array.Empty<BounceEffect>();
+    private HandStack? _stack;
+    private BounceEffect? _handBounce;
+    private BounceEffect[] _slotBounces = Array.Empty<BounceEffect>();
     private bool[] _seated = Array.Empty<bool>();
+
+    internal BounceEffect? HandBounce => _handBounce;
+
+    internal IReadOnlyList<BounceEffect> SlotBounces => _slotBounces;
+
+    /// <summary>The stack it watches, the bounce of the whole hand and one pop per slot, bottom first.</summary>
+    internal void Author(HandStack stack, BounceEffect handBounce, BounceEffect[] slotBounces)
+    {
+        ArgumentNullException.ThrowIfNull(slotBounces);
+        _stack = stack;
+        _handBounce = handBounce;
+        _slotBounces = slotBounces;
+    }
 
     /// <summary>Items seen landing on this stack so far.</summary>
     public int Landings { get; private set; }

@@ -7,8 +7,17 @@ namespace Game.Scripts.Feedback;
 /// <summary>A short celebration when the player wins: confetti from both ends of the finish line.</summary>
 public sealed class WinFeedback : Component
 {
-    internal ParticleBurst[] _confetti = Array.Empty<ParticleBurst>();
+    private ParticleBurst[] _confetti = Array.Empty<ParticleBurst>();
     private Action? _celebrate;
+
+    internal IReadOnlyList<ParticleBurst> Confetti => _confetti;
+
+    /// <summary>The bursts thrown when the player wins.</summary>
+    internal void Author(ParticleBurst[] confetti)
+    {
+        ArgumentNullException.ThrowIfNull(confetti);
+        _confetti = confetti;
+    }
 
     protected override void OnEnabled()
     {

@@ -16,8 +16,7 @@ public sealed class FlagEngine : Component, ITriggerEnter, ITriggerExit
 {
     public const string RaisedState = "Flag";
 
-    // Read by the lane-open feedback, which frames the flag itself; written only here.
-    internal Transform? _flag;
+    private Transform? _flag;
     private Animator? _animator;
     private float _moveSpeed = 1f;
     private Transform? _openPosition;

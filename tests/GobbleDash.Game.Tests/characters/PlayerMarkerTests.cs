@@ -47,11 +47,11 @@ public sealed class PlayerMarkerTests
             {
                 // The ring lies on the floor under the racer wherever it runs, the chevron above its head.
                 sawRace = true;
-                var ring = marker._ring!.Position;
+                var ring = marker.Ring!.Position;
                 var feet = player.Transform.Position;
                 Assert.True(Vector2.Distance(new Vector2(ring.X, ring.Z), new Vector2(feet.X, feet.Z)) < 1e-3f);
                 Assert.InRange(ring.Y - feet.Y, 0f, 0.1f);
-                Assert.True(marker._chevron!.Position.Y - feet.Y > RacerHeadTop);
+                Assert.True(marker.Chevron!.Position.Y - feet.Y > RacerHeadTop);
             }
 
             if (ended)

@@ -23,9 +23,9 @@ public sealed class FeedbackTests
         foreach (var stack in player.Owner.GetComponentsInChildren<StackFeedback>())
         {
             landings += stack.Landings;
-            handBounces += stack._handBounce!.PlayCount;
+            handBounces += stack.HandBounce!.PlayCount;
             int slotPops = 0;
-            foreach (var slot in stack._slotBounces) slotPops += slot.PlayCount;
+            foreach (var slot in stack.SlotBounces) slotPops += slot.PlayCount;
             Assert.Equal(stack.Landings, slotPops);
         }
         Assert.True(landings >= run.PlayerFeeds, $"{landings} landings for {run.PlayerFeeds} feeds");
@@ -34,17 +34,17 @@ public sealed class FeedbackTests
         // A head bites once for each piece it ate, however the pieces were spread over the heads.
         foreach (var feedback in scene.FindAll<HeadFeedback>(includeInactive: true))
         {
-            var head = feedback._head!;
+            var head = feedback.Head!;
             Assert.Equal(head.Food.Count, feedback.Bites);
-            Assert.Equal(feedback.Bites, feedback._bounce!.PlayCount);
+            Assert.Equal(feedback.Bites, feedback.Bounce!.PlayCount);
         }
         Assert.Contains(scene.FindAll<HeadFeedback>(includeInactive: true), f => f.Bites > 0);
 
         // A winner opened one lane in every step, each announced many times over while it stood at its heads.
         var opening = scene.FindFirst<LaneOpenFeedback>()!;
         Assert.Equal(scene.FindFirst<LevelAdapter>()!.Steps.Count, opening.Openings);
-        Assert.Equal(opening.Openings, opening._burst!.PlayCount);
-        Assert.All(scene.FindFirst<WinFeedback>()!._confetti, c => Assert.Equal(1, c.PlayCount));
+        Assert.Equal(opening.Openings, opening.Burst!.PlayCount);
+        Assert.All(scene.FindFirst<WinFeedback>()!.Confetti, c => Assert.Equal(1, c.PlayCount));
     }
 
     [Fact]

@@ -17,12 +17,25 @@ public sealed class PlayerMarker : Component, IFrameUpdate
     public const float BobsPerSecond = 1.4f;
     public const float ChevronTurnDegreesPerSecond = 90f;
 
-    internal Transform? _ring;
-    internal Transform? _chevron;
-    internal Vector3 _ringScale = Vector3.One;
-    internal float _chevronHeight;
+    private Transform? _ring;
+    private Transform? _chevron;
+    private Vector3 _ringScale = Vector3.One;
+    private float _chevronHeight;
 
     private Action? _hide;
+
+    internal Transform? Ring => _ring;
+
+    internal Transform? Chevron => _chevron;
+
+    /// <summary>The ring with the scale it breathes about, and the chevron with the height it bobs about.</summary>
+    internal void Author(Transform ring, Vector3 ringScale, Transform chevron, float chevronHeight)
+    {
+        _ring = ring;
+        _ringScale = ringScale;
+        _chevron = chevron;
+        _chevronHeight = chevronHeight;
+    }
 
     /// <summary>True while the marker is drawn: until the race view is left at the race's end.</summary>
     public bool IsShown => Owner.ActiveSelf;

@@ -24,9 +24,6 @@ internal static class FeedbackBuilder
 
         var opening = scene.CreateObject("LaneOpenFeedback");
         var feedback = opening.AddComponent<LaneOpenFeedback>();
-        feedback._player = level.Player;
-        feedback._lanes = lanes.ToArray();
-        feedback._camera = scene.FindFirst<TrackCamera>(includeInactive: true);
         var burst = scene.CreateObject("LaneOpenBurst", opening.Transform).AddComponent<ParticleBurst>();
         burst.Palette = [Gold, Color.White, RacerMarkBuilder.MarkerColor];
         burst.Count = 36;
@@ -35,7 +32,7 @@ internal static class FeedbackBuilder
         burst.Gravity = 6f;
         burst.Size = 0.2f;
         burst.SpreadAngle = 55f;
-        feedback._burst = burst;
+        feedback.Author(level.Player, lanes.ToArray(), burst, scene.FindFirst<TrackCamera>(includeInactive: true));
 
         var win = scene.CreateObject("WinFeedback");
         var line = level.Layout.Finish.Line;
@@ -55,7 +52,7 @@ internal static class FeedbackBuilder
             confetti[i].Size = 0.16f;
             confetti[i].SpreadAngle = 35f;
         }
-        win.AddComponent<WinFeedback>()._confetti = confetti;
+        win.AddComponent<WinFeedback>().Author(confetti);
     }
 
     private static Color[] Confetti()

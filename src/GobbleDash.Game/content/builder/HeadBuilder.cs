@@ -34,10 +34,10 @@ internal static class HeadBuilder
         var head = obj.AddComponent<EatingHead>();
         head.Author(layout.Items, plate.Transform, destination.Transform);
         var feedback = obj.AddComponent<HeadFeedback>();
-        feedback._head = head;
-        feedback._bounce = obj.AddComponent<BounceEffect>();
-        feedback._bounce.Amount = 0.1f;
-        feedback._bounce.Duration = 0.28f;
+        var bounce = obj.AddComponent<BounceEffect>();
+        bounce.Amount = 0.1f;
+        bounce.Duration = 0.28f;
+        feedback.Author(head, bounce);
         return head;
     }
 }

@@ -75,7 +75,7 @@ public static class LevelBuilder
         for (int s = 0; s < layouts.Count; s++)
         {
             steps.Add(StepBuilder.Build(context, root, layouts[s]));
-            if (s > 0) steps[s - 1]._nextStep = steps[s];
+            if (s > 0) steps[s - 1].ChainTo(steps[s]);
         }
         return steps;
     }

@@ -89,10 +89,7 @@ internal static class RacerMarkBuilder
         SceneParts.Mesh(chevron, MeshShape.Cone, Vector3.Zero, new Vector3(0.55f, 0.5f, 0.16f), material);
 
         var marker = obj.AddComponent<PlayerMarker>();
-        marker._ring = ring.Transform;
-        marker._ringScale = ringScale;
-        marker._chevron = chevron.Transform;
-        marker._chevronHeight = ChevronHeight;
+        marker.Author(ring.Transform, ringScale, chevron.Transform, ChevronHeight);
         return marker;
     }
 

@@ -106,10 +106,10 @@ public static class SkinTemplate
         stack.AuthorSlots(SlotSpacing, slots);
 
         var feedback = hand.AddComponent<StackFeedback>();
-        feedback._stack = stack;
-        feedback._handBounce = Bounce(hand, 0.12f, 0.25f);
-        feedback._slotBounces = new BounceEffect[slots.Length];
-        for (int i = 0; i < slots.Length; i++) feedback._slotBounces[i] = Bounce(slots[i].Owner, 0.45f, 0.3f);
+        var handBounce = Bounce(hand, 0.12f, 0.25f);
+        var slotBounces = new BounceEffect[slots.Length];
+        for (int i = 0; i < slots.Length; i++) slotBounces[i] = Bounce(slots[i].Owner, 0.45f, 0.3f);
+        feedback.Author(stack, handBounce, slotBounces);
     }
 
     private static BounceEffect Bounce(SceneObject obj, float amount, float seconds)

@@ -13,7 +13,7 @@ public sealed class Step : Component, IAssemblyStep
 {
     internal FoodSpawner? _foodSpawner;
     internal List<SubStep> _subSteps = new();
-    internal Step? _nextStep;
+    private Step? _nextStep;
 
     /// <summary>A racer asks to leave its step: its kind, the racer and the next step (none after the last).</summary>
     public static event Action<PickableType, Subject, Step?>? OnOpenStep
@@ -34,6 +34,9 @@ public sealed class Step : Component, IAssemblyStep
     public Subject? LastTaker { get; internal set; }
 
     public Step? Next() => _nextStep;
+
+    /// <summary>Chains the level's following step after this one.</summary>
+    internal void ChainTo(Step next) => _nextStep = next;
 
     /// <summary>True when the first lane of the kind has every task complete; false without such a lane.</summary>
     public bool CanOpenStep(PickableType type)
