@@ -47,7 +47,8 @@ internal static class BoundedFile
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             unreadable = true;
-            return "could not be read: " + ex.Message;
+            // The reason is part of the caller's sentence, so the system message's own full stop goes.
+            return "could not be read: " + ex.Message.TrimEnd('.');
         }
 
         if (read.Length > maxBytes) return "is larger than " + Describe(maxBytes) + ", far more than such a file holds, so it was not read";
