@@ -223,7 +223,7 @@ public static class GameCommand
         Recording? replay = null;
         if (options.Replay is string recordingPath)
         {
-            if (!ReplaySource.TryLoad(recordingPath, options.LevelFile is null ? null : LevelIdentity.OfFile(options.LevelFile), error, out replay))
+            if (!ReplaySource.TryLoad(recordingPath, levelFile is null ? null : LevelIdentity.OfFile(levelFile), error, out replay))
                 return ExitCodes.Failure;
             options = ReplaySource.OptionsFor(options, replay);
         }

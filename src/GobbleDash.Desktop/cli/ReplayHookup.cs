@@ -33,7 +33,7 @@ internal sealed class ReplayHookup
         _replay = replay;
         _error = error;
         _session = session;
-        _levelFile = options.LevelFile is null ? null : LevelIdentity.OfFile(options.LevelFile);
+        _levelFile = levelDescription is null ? null : LevelIdentity.OfFile(levelDescription);
         session.AttemptBegun += OnAttemptBegun;
         session.WorldChanged += OnWorldChanged;
         if (options.Record is not null || keepInMemory)

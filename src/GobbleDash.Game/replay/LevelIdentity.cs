@@ -19,16 +19,15 @@ public readonly record struct LevelIdentity(string Level, ulong Hash)
             ?? throw new ArgumentOutOfRangeException(nameof(level), level, $"The game has no level {level}.");
         var bytes = new MemoryStream();
         stream.CopyTo(bytes);
-        return new LevelIdentity(level.ToString(CultureInfo.InvariantCulture), RecordingFile.Checksum(bytes.GetBuffer().AsSpan(0, (int)bytes.Length)));
+        return new LevelIdentity(level.ToString(CultureInfo.InvariantCulture), ContentHash.Of(bytes.GetBuffer().AsSpan(0, (int)bytes.Length)));
     }
 
-    /// <summary>A player's own level file, read with the same care as when it is played.</summary>
-    /// <exception cref="IOException">The file cannot be read, or is not a level file the game would read.</exception>
-    public static LevelIdentity OfFile(string path)
+    /// <summary>A player's own level file, by the bytes that were read and checked when it was loaded.</summary>
+    public static LevelIdentity OfFile(ValidatedLevel level)
     {
-        string? refused = BoundedFile.TryReadBytes(path, LevelLimits.MaxFileBytes, out byte[] bytes, out _);
-        if (refused is not null) throw new IOException($"The level file '{path}' {refused}.");
-        return new LevelIdentity(FileLabel, RecordingFile.Checksum(bytes));
+        ArgumentNullException.ThrowIfNull(level);
+        ulong hash = level.FileHash ?? throw new ArgumentException($"The level {level.Source} was not read from a file.", nameof(level));
+        return new LevelIdentity(FileLabel, hash);
     }
 
     /// <summary>Why <paramref name="recording"/> was not made on this level, or null when it was.</summary>

@@ -67,7 +67,7 @@ public static class RecordingFile
         BinaryPrimitives.WriteUInt16LittleEndian(bytes.AsSpan(8), FormatVersion);
         BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(10), (uint)body.Length);
         body.GetBuffer().AsSpan(0, (int)body.Length).CopyTo(bytes.AsSpan(HeadLength));
-        BinaryPrimitives.WriteUInt64LittleEndian(bytes.AsSpan(14), Checksum(bytes.AsSpan(HeadLength)));
+        BinaryPrimitives.WriteUInt64LittleEndian(bytes.AsSpan(14), ContentHash.Of(bytes.AsSpan(HeadLength)));
         return bytes;
     }
 
@@ -90,7 +90,7 @@ public static class RecordingFile
         if (present > declared)
             throw new RecordingException(RecordingProblem.Damaged, $"it is damaged: {present - declared} bytes follow its end");
         var body = bytes[HeadLength..];
-        if (Checksum(body) != BinaryPrimitives.ReadUInt64LittleEndian(bytes[14..]))
+        if (ContentHash.Of(body) != BinaryPrimitives.ReadUInt64LittleEndian(bytes[14..]))
             throw new RecordingException(RecordingProblem.Damaged, "it is damaged: its checksum does not match its contents");
 
         try
@@ -149,14 +149,6 @@ public static class RecordingFile
         while (!reader.AtEnd) reader.Next();
         if (reader.FramesRead != recording.FrameCount)
             throw new RecordingException(RecordingProblem.Damaged, $"it is damaged: it says {recording.FrameCount} frames but holds {reader.FramesRead}");
-    }
-
-    /// <summary>FNV-1a, 64 bits.</summary>
-    public static ulong Checksum(ReadOnlySpan<byte> bytes)
-    {
-        ulong hash = 14695981039346656037UL;
-        for (int i = 0; i < bytes.Length; i++) hash = (hash ^ bytes[i]) * 1099511628211UL;
-        return hash;
     }
 
     private static Recording ReadBody(ReadOnlySpan<byte> body)

@@ -20,11 +20,15 @@ internal static class BoundedFile
         text = string.Empty;
         string? refused = TryReadBytes(path, maxBytes, out byte[] bytes, out unreadable);
         if (refused is not null) return refused;
-
-        // The same decoding as File.ReadAllText: a byte-order mark picks the encoding, UTF-8 otherwise.
-        using var reader = new StreamReader(new MemoryStream(bytes), new UTF8Encoding(false), detectEncodingFromByteOrderMarks: true);
-        text = reader.ReadToEnd();
+        text = DecodeText(bytes);
         return null;
+    }
+
+    /// <summary>The same decoding as File.ReadAllText: a byte-order mark picks the encoding, UTF-8 otherwise.</summary>
+    public static string DecodeText(byte[] bytes)
+    {
+        using var reader = new StreamReader(new MemoryStream(bytes), new UTF8Encoding(false), detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
     }
 
     /// <summary>Reads the whole file; returns null when that worked, else why not (in words that follow "it ...").</summary>

@@ -33,14 +33,18 @@ public static class LevelFile
     /// Reads the level file at <paramref name="path"/>: a regular file of at most <see cref="LevelLimits.MaxFileBytes"/>;
     /// errors name the path as given.
     /// </summary>
-    public static LevelDescription Read(string path)
+    public static LevelDescription Read(string path) => Read(path, out _);
+
+    /// <param name="fileHash">The FNV-1a 64 hash of the bytes that were read, which a recording names the file by.</param>
+    internal static LevelDescription Read(string path, out ulong fileHash)
     {
         ArgumentNullException.ThrowIfNull(path);
         if (!File.Exists(path) && !Directory.Exists(path))
             throw new LevelValidationException(path, new LevelProblem("", "cannot read the file: there is no such file"));
-        string? refused = BoundedFile.TryReadText(path, LevelLimits.MaxFileBytes, out string json, out _);
+        string? refused = BoundedFile.TryReadBytes(path, LevelLimits.MaxFileBytes, out byte[] bytes, out _);
         if (refused is not null) throw new LevelValidationException(path, new LevelProblem("", "cannot read the file: it " + refused));
-        return LevelJsonReader.Parse(json, path);
+        fileHash = ContentHash.Of(bytes);
+        return LevelJsonReader.Parse(BoundedFile.DecodeText(bytes), path);
     }
 
     public static string Write(LevelDescription level) => LevelJsonWriter.Write(level);

@@ -27,5 +27,9 @@ public static class LevelLibrary
     }
 
     /// <summary>A level file from anywhere; errors name <paramref name="path"/> as given.</summary>
-    public static ValidatedLevel LoadFile(string path) => LevelValidator.Validate(LevelFile.Read(path), path);
+    public static ValidatedLevel LoadFile(string path)
+    {
+        var description = LevelFile.Read(path, out ulong fileHash);
+        return LevelValidator.Validate(description, path, fileHash);
+    }
 }

@@ -26,7 +26,10 @@ public static class LevelValidator
     /// The level with the layout planned while checking it; throws a <see cref="LevelValidationException"/>
     /// naming <paramref name="source"/> (the level's name when none) and every problem.
     /// </summary>
-    public static ValidatedLevel Validate(LevelDescription level, string? source = null)
+    public static ValidatedLevel Validate(LevelDescription level, string? source = null) => Validate(level, source, null);
+
+    /// <param name="fileHash">The hash of the file the level was read from, or null.</param>
+    internal static ValidatedLevel Validate(LevelDescription level, string? source, ulong? fileHash)
     {
         ArgumentNullException.ThrowIfNull(level);
         source ??= level.Name;
@@ -35,7 +38,7 @@ public static class LevelValidator
         var layout = LayoutPlanner.Plan(level);
         GeometryRules.Check(level, layout, problems);
         if (problems.Count > 0) throw new LevelValidationException(source, problems);
-        return new ValidatedLevel(level, layout, source);
+        return new ValidatedLevel(level, layout, source, fileHash);
     }
 
     /// <summary>The rules a layout can be computed under.</summary>

@@ -6,11 +6,12 @@ namespace Game.Scripts.Content.Levels;
 /// </summary>
 public sealed class ValidatedLevel
 {
-    internal ValidatedLevel(LevelDescription description, LevelLayout layout, string source)
+    internal ValidatedLevel(LevelDescription description, LevelLayout layout, string source, ulong? fileHash = null)
     {
         Description = description;
         Layout = layout;
         Source = source;
+        FileHash = fileHash;
     }
 
     public LevelDescription Description { get; }
@@ -19,4 +20,7 @@ public sealed class ValidatedLevel
 
     /// <summary>Where the level came from (a file name or path), as its errors name it.</summary>
     public string Source { get; }
+
+    /// <summary>The FNV-1a 64 hash of the file's bytes as they were read and checked; null for a level not read from a file.</summary>
+    public ulong? FileHash { get; }
 }
