@@ -45,12 +45,13 @@ public sealed class HeadlessRun
 
     public int Execute()
     {
+        var replayInput = _replay is null ? null : new ReplayInput(_replay);
         var mode = new SessionOptions
         {
             Races = _options.Races ?? GameCommand.HeadlessDefaultRaces,
             MaxGameSeconds = _options.MaxGameSeconds ?? DefaultAttemptSeconds,
             MaxWallSeconds = WallSecondsFor(_options.MaxGameSeconds ?? DefaultAttemptSeconds),
-            Input = _options.Autoplay || _replay is not null ? null : new StartSwipe(),
+            Input = replayInput is not null ? replayInput : _options.Autoplay ? null : new StartSwipe(),
         };
         if (!SessionSetup.TryCreate(_options, _levelFile, mode, _error, out var session)) return ExitCodes.Failure;
 
@@ -59,7 +60,7 @@ public sealed class HeadlessRun
         using (session)
         {
             session.AttemptEnded += line => _output.WriteLine(line.Format());
-            replay = ReplayHookup.Attach(session, _options, _levelFile, _replay, _error);
+            replay = ReplayHookup.Attach(session, _options, _levelFile, replayInput, _error);
             session.Start();
             while (!session.Finished && session.Problem is null && replay.Problem is null && !Stop.Requested)
             {

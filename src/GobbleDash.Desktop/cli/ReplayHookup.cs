@@ -15,7 +15,7 @@ namespace GobbleDash.Desktop.Cli;
 internal sealed class ReplayHookup
 {
     private readonly Recording? _replay;
-    private readonly RecordingPlayer? _player;
+    private readonly ReplayInput? _replayInput;
     private readonly TextWriter _error;
     private readonly GameSession _session;
     private readonly LevelIdentity? _levelFile;
@@ -26,11 +26,12 @@ internal sealed class ReplayHookup
     private readonly bool _watchable;
     private Recording? _watchWanted;
 
-    private ReplayHookup(GameSession session, GameOptions options, ValidatedLevel? levelDescription, Recording? replay, bool keepInMemory, TextWriter error)
+    private ReplayHookup(GameSession session, GameOptions options, ValidatedLevel? levelDescription, ReplayInput? replay, bool keepInMemory, TextWriter error)
     {
         _options = options;
         _levelDescription = levelDescription;
-        _replay = replay;
+        _replayInput = replay;
+        _replay = replay?.Recording;
         _error = error;
         _session = session;
         _levelFile = levelDescription is null ? null : LevelIdentity.OfFile(levelDescription);
@@ -45,17 +46,13 @@ internal sealed class ReplayHookup
             _watchable = keepInMemory && replay is null;
             if (_watchable) WatchReplay.Of(session.World).Requested += OnWatchRequested;
         }
-        if (replay is null) return;
-        _player = RecordingPlayer.Of(session.World);
-        _player.Load(replay);
-        session.AttemptBegun += (_, _) => _player.Start();
     }
 
     /// <summary>The recordings of this run's attempts, or null when nothing records them.</summary>
     public AttemptRecordings? Recordings { get; }
 
     /// <summary>The real length of the next frame while a replay sets it (one run by --replay or one being watched).</summary>
-    public long? NextFrameTicks => _player?.NextFrameTicks ?? Watching?.NextFrameTicks;
+    public long? NextFrameTicks => _replayInput?.NextFrameTicks ?? Watching?.NextFrameTicks;
 
     /// <summary>The replay being watched in the window, or null.</summary>
     public WatchedReplay? Watching { get; private set; }
@@ -67,8 +64,9 @@ internal sealed class ReplayHookup
     public string? Problem => Recordings?.Problem;
 
     /// <param name="levelDescription">The validated level of --level-file, or null.</param>
+    /// <param name="replay">The session's input when it plays the recording of --replay, or null.</param>
     /// <param name="keepInMemory">Record every attempt even without --record, keeping the last one and each level's best, and offer "Watch replay" (the window).</param>
-    public static ReplayHookup Attach(GameSession session, GameOptions options, ValidatedLevel? levelDescription, Recording? replay, TextWriter error, bool keepInMemory = false)
+    public static ReplayHookup Attach(GameSession session, GameOptions options, ValidatedLevel? levelDescription, ReplayInput? replay, TextWriter error, bool keepInMemory = false)
         => new(session, options, levelDescription, replay, keepInMemory, error);
 
     /// <summary>The window's work before a frame: the watched replay's session, else the run's.</summary>

@@ -33,7 +33,8 @@ public sealed class WindowedRun
 
     public int Execute()
     {
-        var mode = new SessionOptions { Races = _options.Races, MaxGameSeconds = _options.MaxGameSeconds, ShowBuildFailure = true };
+        var replayInput = _replay is null ? null : new ReplayInput(_replay);
+        var mode = new SessionOptions { Races = _options.Races, MaxGameSeconds = _options.MaxGameSeconds, ShowBuildFailure = true, Input = replayInput };
         if (!SessionSetup.TryCreate(_options, _levelFile, mode, _error, out var session)) return ExitCodes.Failure;
 
         int code;
@@ -42,7 +43,7 @@ public sealed class WindowedRun
         {
             session.AttemptEnded += line => _output.WriteLine(line.Format());
             var startup = new StartupTimes();
-            replay = ReplayHookup.Attach(session, _options, _levelFile, _replay, _error, keepInMemory: true);
+            replay = ReplayHookup.Attach(session, _options, _levelFile, replayInput, _error, keepInMemory: true);
             session.Start();
             var run = new WindowRunOptions
             {

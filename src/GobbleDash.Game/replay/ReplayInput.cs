@@ -10,9 +10,10 @@ namespace Game.Scripts.Replays;
 /// </summary>
 public sealed class ReplayInput : ISessionInput
 {
-    private readonly Recording _recording;
+    public ReplayInput(Recording recording) => Recording = recording ?? throw new ArgumentNullException(nameof(recording));
 
-    public ReplayInput(Recording recording) => _recording = recording ?? throw new ArgumentNullException(nameof(recording));
+    /// <summary>The recording it plays.</summary>
+    public Recording Recording { get; }
 
     /// <summary>The player in the replay's world, once it has one.</summary>
     public RecordingPlayer? Player { get; private set; }
@@ -25,7 +26,7 @@ public sealed class ReplayInput : ISessionInput
         // A recording holds one attempt; a later attempt's world gets nothing from it.
         if (Player is not null) return;
         Player = RecordingPlayer.Of(world);
-        Player.Load(_recording);
+        Player.Load(Recording);
         Player.Start();
     }
 
