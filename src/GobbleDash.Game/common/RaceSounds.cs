@@ -23,7 +23,7 @@ public sealed class RaceSounds : Component, ILateFrame
     private static readonly int SoundCount = Enum.GetValues<RaceSound>().Length;
 
     public LevelAdapter? levelAdapter;
-    internal AudioEmitter?[] _emitters = new AudioEmitter?[SoundCount];
+    private AudioEmitter?[] _emitters = new AudioEmitter?[SoundCount];
     internal PlayerCollisions? _playerCollisions;
     internal PlayerMovement? _playerMovement;
 
@@ -56,6 +56,11 @@ public sealed class RaceSounds : Component, ILateFrame
         _playerCollisions ??= scene.FindFirst<PlayerCollisions>(includeInactive: true);
         _playerMovement ??= scene.FindFirst<PlayerMovement>(includeInactive: true);
     }
+
+    internal AudioEmitter? EmitterOf(RaceSound sound) => _emitters[(int)sound];
+
+    /// <summary>The scene's emitter of one sound, carrying its clip.</summary>
+    internal void AuthorEmitter(RaceSound sound, AudioEmitter emitter) => _emitters[(int)sound] = emitter;
 
     public void Play(RaceSound sound)
     {

@@ -68,5 +68,5 @@ public sealed class RaceSoundsTests
 
     private static RaceSounds Sounds(LevelRun run) => run.Level!.Owner.Scene!.FindFirst<RaceSounds>()!;
 
-    private static AudioEmitter Emitter(LevelRun run, RaceSound sound) => Sounds(run)._emitters[(int)sound]!;
+    private static AudioEmitter Emitter(LevelRun run, RaceSound sound) => Sounds(run).EmitterOf(sound)!;
 }

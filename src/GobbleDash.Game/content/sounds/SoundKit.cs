@@ -23,7 +23,7 @@ public static class SoundKit
             var emitter = scene.CreateObject(kinds[i].ToString(), root.Transform).AddComponent<AudioEmitter>();
             emitter.Clip = ClipOf(bank, kinds[i]);
             emitter.Loop = kinds[i] == RaceSound.Music;
-            sounds._emitters[(int)kinds[i]] = emitter;
+            sounds.AuthorEmitter(kinds[i], emitter);
         }
         return sounds;
     }
