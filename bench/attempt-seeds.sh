@@ -1,16 +1,16 @@
 #!/usr/bin/env bash
 # usage: bench/attempt-seeds.sh DESKTOP_DLL [ATTEMPTS] [LEVELS...]
 # Plays ATTEMPTS attempts of each level in one run (--seed 1 --races ATTEMPTS --same-level), then each
-# attempt's seed alone in a fresh run, and counts the attempts whose race line or state hash differ.
+# attempt's seed alone in a fresh run, and counts the attempts whose race line (apart from wall_ms) differs.
 # Every attempt should start from the state of a fresh run, so the differences should be 0.
 set -euo pipefail
-dll=$1; attempts=${2:-20}; shift 2 || true
+dll=$1; shift
+attempts=${1:-20}; if [ $# -gt 0 ]; then shift; fi
 levels=("$@"); if [ ${#levels[@]} -eq 0 ]; then levels=(1 2 3 4 5 6 7 8 9 10); fi
-strip() { sed -E 's/ wall_ms=[0-9]+//; s/ (frames|fixed_steps|update_ms_mean|draw_ms_mean|draw_calls_mean|fps_mean|alloc_bytes_per_frame)=[0-9.]+//g'; }
+strip() { sed -E 's/ wall_ms=[0-9]+//'; }
 total=0; differ=0
 for level in "${levels[@]}"; do
   d=$(mktemp -d)
-  # One run per attempt count k gives the hash after attempt k; the lines come from the longest run.
   run=$(dotnet "$dll" --headless --autoplay --level "$level" --same-level --seed 1 --races "$attempts" --settings-dir "$d" 2>/dev/null | strip | grep '^race' || true)
   rm -rf "$d"
   level_differ=0
