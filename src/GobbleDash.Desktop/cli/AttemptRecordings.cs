@@ -59,7 +59,7 @@ internal sealed class AttemptRecordings
     private void OnLeft(RaceLine line, ulong stateHash)
     {
         if (_recorder is null || !_recorder.IsRecording) return;
-        var recording = _recorder.Finish(WithoutWallTime(line), RaceLine.OutcomeName(line.Outcome),
+        var recording = _recorder.Finish(line.FormatWithoutWallTime(), RaceLine.OutcomeName(line.Outcome),
             GameClock.SecondsToTicks(line.GameSeconds), stateHash);
         Last = recording;
         Finished?.Invoke(recording, _current);
@@ -82,15 +82,7 @@ internal sealed class AttemptRecordings
     {
         if (_recorder is null || !_recorder.IsRecording || _session.Lines.Count == 0 || _session.Ended < _session.Begun) return null;
         var line = _session.Lines[^1];
-        return _recorder.Snapshot(WithoutWallTime(line), RaceLine.OutcomeName(line.Outcome), GameClock.SecondsToTicks(line.GameSeconds), _session.StateHashNow());
-    }
-
-    /// <summary>The race line as a replay repeats it: everything but the wall-clock time.</summary>
-    public static string WithoutWallTime(RaceLine line)
-    {
-        string text = line.Format();
-        int wall = text.LastIndexOf(" wall_ms=", StringComparison.Ordinal);
-        return wall < 0 ? text : text[..wall];
+        return _recorder.Snapshot(line.FormatWithoutWallTime(), RaceLine.OutcomeName(line.Outcome), GameClock.SecondsToTicks(line.GameSeconds), _session.StateHashNow());
     }
 
     /// <summary>"run.gdrec" and 2 give "run-2.gdrec"; a name without extension gets "-2" at its end.</summary>

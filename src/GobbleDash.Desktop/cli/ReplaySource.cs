@@ -76,7 +76,7 @@ internal static class ReplaySource
     public static string? Difference(Recording recording, GameSession session)
     {
         if (session.Lines.Count == 0) return "the replay ended no attempt, but the recording has one: " + recording.RaceLine;
-        string replayed = AttemptRecordings.WithoutWallTime(session.Lines[0]);
+        string replayed = session.Lines[0].FormatWithoutWallTime();
         if (replayed != recording.RaceLine) return $"the replay went another way: recorded \"{recording.RaceLine}\", replayed \"{replayed}\"";
         ulong hash = session.StateHashNow();
         if (hash != recording.StateHash) return $"the replay ended in another state: recorded state_hash={recording.StateHash:x16}, replayed {hash:x16}";

@@ -34,7 +34,7 @@ internal sealed class WatchedReplay : IDisposable
     public long? NextFrameTicks => _input.NextFrameTicks;
 
     /// <summary>The replay's race line without its wall time, once its attempt has ended; null before.</summary>
-    public string? RaceLine => _session.Lines.Count > 0 ? AttemptRecordings.WithoutWallTime(_session.Lines[0]) : null;
+    public string? RaceLine => _session.Lines.Count > 0 ? _session.Lines[0].FormatWithoutWallTime() : null;
 
     /// <summary>Starts watching <paramref name="recording"/>; null (with the reason on <paramref name="error"/>) when its session cannot be made.</summary>
     public static WatchedReplay? Start(GameOptions options, ValidatedLevel? levelFile, Recording recording, TextWriter error)

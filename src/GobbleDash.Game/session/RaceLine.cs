@@ -15,12 +15,15 @@ public readonly record struct RaceLine(string Level, int Seed, RaceOutcome Outco
 {
     public const string NoWinner = "none";
 
-    public string Format()
+    public string Format() => FormatWithoutWallTime() + " wall_ms=" + WallMs.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The line as a replay repeats it: everything but the wall-clock time.</summary>
+    public string FormatWithoutWallTime()
     {
         string by = By is null ? "" : " by=" + Token(By);
         return string.Format(CultureInfo.InvariantCulture,
-            "race level={0} seed={1} outcome={2} winner={3}{4} game_seconds={5:F2} fixed_steps={6} wall_ms={7}",
-            Level, Seed, OutcomeName(Outcome), Token(Winner), by, GameSeconds, FixedSteps, WallMs);
+            "race level={0} seed={1} outcome={2} winner={3}{4} game_seconds={5:F2} fixed_steps={6}",
+            Level, Seed, OutcomeName(Outcome), Token(Winner), by, GameSeconds, FixedSteps);
     }
 
     public override string ToString() => Format();

@@ -56,7 +56,7 @@ public sealed class WatchReplayTests : IDisposable
                 // The replay ran in a world of its own while the run's world waited, and repeated the attempt.
                 Assert.Equal(mainFrames, world.Time.FrameCount);
                 Assert.NotSame(world, watched.World);
-                string attempt = AttemptRecordings.WithoutWallTime(session.Lines[0]);
+                string attempt = session.Lines[0].FormatWithoutWallTime();
                 Assert.Equal(attempt, watched.RaceLine);
                 Assert.Contains("info: The replay ended as the attempt did: " + attempt, log.ToString());
                 Assert.Single(output);
