@@ -13,7 +13,8 @@ namespace GobbleDash.Desktop.Cli;
 public sealed class StopSignals : IDisposable
 {
     private readonly List<PosixSignalRegistration> _registrations = new();
-    private volatile string? _received;
+
+    // 0 until a stop is asked for; the first signal's exit code says which signal it was.
     private int _exitCode;
 
     /// <summary>Signals that only <see cref="Receive"/> raises (tests, and hosts that do not listen).</summary>
@@ -31,21 +32,24 @@ public sealed class StopSignals : IDisposable
     }
 
     /// <summary>True once a stop was asked for.</summary>
-    public bool Requested => _received is not null;
+    public bool Requested => Volatile.Read(ref _exitCode) != 0;
 
     /// <summary>The signal's name, or null.</summary>
-    public string? Received => _received;
+    public string? Received => Volatile.Read(ref _exitCode) switch
+    {
+        ExitCodes.Terminated => "SIGTERM",
+        ExitCodes.Interrupted => "SIGINT",
+        _ => null,
+    };
 
     /// <summary>The exit code the stop asks for, or null.</summary>
-    public int? ExitCode => _received is null ? null : Volatile.Read(ref _exitCode);
+    public int? ExitCode => Volatile.Read(ref _exitCode) is int code and not 0 ? code : null;
 
     /// <summary>Asks the run to stop as <paramref name="signal"/> does; false when a stop was asked for already.</summary>
     public bool Receive(PosixSignal signal)
     {
-        if (_received is not null) return false;
-        Volatile.Write(ref _exitCode, signal == PosixSignal.SIGTERM ? ExitCodes.Terminated : ExitCodes.Interrupted);
-        _received = signal == PosixSignal.SIGTERM ? "SIGTERM" : "SIGINT";
-        return true;
+        int code = signal == PosixSignal.SIGTERM ? ExitCodes.Terminated : ExitCodes.Interrupted;
+        return Interlocked.CompareExchange(ref _exitCode, code, 0) == 0;
     }
 
     /// <summary>The exit code of a run a signal stopped, with the reason on <paramref name="error"/>; null when none did.</summary>
@@ -55,7 +59,7 @@ public sealed class StopSignals : IDisposable
         ArgumentNullException.ThrowIfNull(error);
         if (ExitCode is not int code) return null;
         error.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "error: stopped by {0} after {1} ended attempt(s); the settings are saved.", _received, session.Ended));
+            "error: stopped by {0} after {1} ended attempt(s); the settings are saved.", Received, session.Ended));
         return code;
     }
 
