@@ -176,6 +176,10 @@ public static class GameCommand
     /// <summary>Checks what the parser cannot: ranges and options that do not go together. Returns the problem, or null.</summary>
     internal static string? Validate(GameOptions options)
     {
+        // An empty name would otherwise fall through to the current folder or to a message that names nothing.
+        if (IsBlank(options.LevelFile)) return "--level-file needs a file name.";
+        if (IsBlank(options.Replay)) return "--replay needs a file name.";
+        if (IsBlank(options.SettingsDir)) return "--settings-dir needs a folder.";
         if (options.Level is int n && (n < 1 || n > GameScenes.LevelCount)) return $"--level must be between 1 and {GameScenes.LevelCount}.";
         if (options.Level is not null && options.LevelFile is not null) return "--level and --level-file cannot be used together: a level file is played in place of every level.";
         if (options.Races is < 1) return "--races must be at least 1.";
@@ -195,6 +199,8 @@ public static class GameCommand
         if (options.Screenshot is string screenshot) return ScreenshotPath.Problem(screenshot);
         return null;
     }
+
+    private static bool IsBlank(string? path) => path is not null && string.IsNullOrWhiteSpace(path);
 
     private static int Execute(GameOptions options, TextWriter output, TextWriter error, Func<string?> displayProblem, StopSignals stop)
     {

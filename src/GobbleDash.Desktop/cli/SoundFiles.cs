@@ -9,6 +9,12 @@ internal static class SoundFiles
 {
     public static int Write(string folder, TextWriter error)
     {
+        if (string.IsNullOrWhiteSpace(folder))
+        {
+            error.WriteLine("error: --write-sounds needs a folder.");
+            return ExitCodes.Failure;
+        }
+
         try
         {
             Directory.CreateDirectory(folder);

@@ -180,6 +180,9 @@ public sealed class GameCommandTests : IDisposable
         { ["--screenshot", "shot"], "error: --screenshot writes a PNG picture" },
         { ["--screenshot", "{settings}"], "error: --screenshot writes a PNG picture" },
         { ["--screenshot", "{settings}/blocker/shot.png"], "error: --screenshot cannot write into the folder" },
+        { ["--headless", "--level-file", ""], "error: --level-file needs a file name." },
+        { ["--headless", "--replay", " "], "error: --replay needs a file name." },
+        { ["--write-sounds", ""], "error: --write-sounds needs a folder." },
     };
 
     [Theory]
