@@ -12,11 +12,20 @@ public sealed class AudioClipPlay : Component, IAnimationEventReceiver
 {
     public const string PlayEvent = "Play";
 
-    internal AudioEmitter? _audioSource;
-    internal AudioClip[]? _clips;
+    private AudioEmitter? _audioSource;
+    private AudioClip[]? _clips;
 
     /// <summary>Set by the first play and never reset, so <c>Play(true)</c> sounds at most once per component.</summary>
     public bool _play;
+
+    internal AudioEmitter? AudioSource => _audioSource;
+
+    /// <summary>The emitter it plays through and the clips it draws from (none leaves the emitter without a clip).</summary>
+    internal void Author(AudioEmitter audioSource, AudioClip[]? clips)
+    {
+        _audioSource = audioSource;
+        _clips = clips;
+    }
 
     /// <exception cref="ArgumentNullException">No emitter is set.</exception>
     public void Play(bool once)

@@ -7,10 +7,18 @@ namespace Game.Scripts.Levels;
 /// <summary>Fills every point of a spawner with one food template on its first frame, busy or not.</summary>
 public sealed class LevelStep : Component
 {
-    internal FoodSpawner? _foodSpawner;
-    internal PickableThing? _food;
-    internal Transform? _foodHolder;
+    private FoodSpawner? _foodSpawner;
+    private PickableThing? _food;
+    private Transform? _foodHolder;
     private readonly List<PickableThing> _foodItems = new();
+
+    /// <summary>The spawner whose points it fills, the food template, and the parent of the items (this object when none).</summary>
+    internal void Author(FoodSpawner foodSpawner, PickableThing food, Transform? foodHolder)
+    {
+        _foodSpawner = foodSpawner;
+        _food = food;
+        _foodHolder = foodHolder;
+    }
 
     public IReadOnlyList<PickableThing> FoodItems => _foodItems;
 

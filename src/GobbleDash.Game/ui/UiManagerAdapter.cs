@@ -9,7 +9,14 @@ namespace GUIManager;
 public sealed class UiManagerAdapter : Component
 {
     /// <summary>Windows to show as soon as the windows are registered; authored with the scene.</summary>
-    internal UiWindowBase[] _defaultShow = Array.Empty<UiWindowBase>();
+    private UiWindowBase[] _defaultShow = Array.Empty<UiWindowBase>();
+
+    /// <summary>The scene's windows shown from the start.</summary>
+    internal void Author(UiWindowBase[] defaultShow)
+    {
+        ArgumentNullException.ThrowIfNull(defaultShow);
+        _defaultShow = defaultShow;
+    }
 
     protected override void OnCreated()
     {

@@ -40,17 +40,13 @@ public sealed class SmallBehaviourTests
     public void Play_once_sounds_only_while_nothing_has_played_yet(bool[] onces, int plays)
     {
         var clips = new[] { new AudioClip("a"), new AudioClip("b") };
-        var player = Load<AudioClipPlay>((_, p) =>
-        {
-            p._audioSource = p.Owner.AddComponent<AudioEmitter>();
-            p._clips = clips;
-        });
+        var player = Load<AudioClipPlay>((_, p) => p.Author(p.Owner.AddComponent<AudioEmitter>(), clips));
 
         foreach (var once in onces) player.Play(once);
 
-        Assert.Equal(plays, player._audioSource!.PlayCount);
+        Assert.Equal(plays, player.AudioSource!.PlayCount);
         Assert.True(player._play);
-        Assert.Contains(player._audioSource.Clip, clips);
+        Assert.Contains(player.AudioSource.Clip, clips);
         // Every play goes through the sound switch's list, which keeps its mute in line.
         Assert.Equal(plays, SoundUtil.SourceCount);
     }
@@ -58,14 +54,14 @@ public sealed class SmallBehaviourTests
     [Fact]
     public void Without_clips_the_emitter_still_plays_with_no_clip()
     {
-        var player = Load<AudioClipPlay>((_, p) => p._audioSource = p.Owner.AddComponent<AudioEmitter>());
-        player._audioSource!.Clip = new AudioClip("old");
+        var player = Load<AudioClipPlay>((_, p) => p.Author(p.Owner.AddComponent<AudioEmitter>(), clips: null));
+        player.AudioSource!.Clip = new AudioClip("old");
 
         ((IAnimationEventReceiver)player).OnAnimationEvent(AudioClipPlay.PlayEvent, 1);
         ((IAnimationEventReceiver)player).OnAnimationEvent(AudioClipPlay.PlayEvent, 1);
 
-        Assert.Null(player._audioSource.Clip);
-        Assert.Equal(1, player._audioSource.PlayCount);
+        Assert.Null(player.AudioSource.Clip);
+        Assert.Equal(1, player.AudioSource.PlayCount);
     }
 
     [Fact]

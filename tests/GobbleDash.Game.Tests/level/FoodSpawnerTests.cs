@@ -58,9 +58,7 @@ public sealed class FoodSpawnerTests
         var holder = _w.World.CreateObject("Holder");
         holder.SetActive(false);
         var filler = holder.AddComponent<LevelStep>();
-        filler._foodSpawner = _spawner;
-        filler._food = Template(PickableType.Burrito);
-        filler._foodHolder = holder.Transform;
+        filler.Author(_spawner, Template(PickableType.Burrito), holder.Transform);
         holder.SetActive(true);
         _w.Frames(1);
 

@@ -29,7 +29,7 @@ public sealed class GameUIManagerTests
             var adapter = scene.CreateObject("UI");
             var manager = adapter.AddComponent<UiManagerAdapter>();
             foreach (var type in types) windows[type] = Window(scene, type, adapter.Transform);
-            manager._defaultShow = Array.ConvertAll(defaults, t => (UiWindowBase)windows[t]);
+            manager.Author(Array.ConvertAll(defaults, t => (UiWindowBase)windows[t]));
         });
         return windows;
     }
@@ -90,7 +90,7 @@ public sealed class GameUIManagerTests
             first = Window(scene, WindowType.Pause, adapter.Transform);
             Window(scene, WindowType.Pause, adapter.Transform);
             later = Window(scene, WindowType.Fps, adapter.Transform);
-            manager._defaultShow = new UiWindowBase[] { first };
+            manager.Author(new UiWindowBase[] { first });
         });
 
         Assert.Contains("already registered for Pause", Assert.Single(_w.Texts(LogLevel.Error)));
