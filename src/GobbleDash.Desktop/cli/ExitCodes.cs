@@ -8,7 +8,10 @@ public static class ExitCodes
 {
     public const int Success = 0;
 
-    /// <summary>Bad usage, a level file that cannot be played, a game that could not start or a run that broke off.</summary>
+    /// <summary>
+    /// Bad usage, a level file or recording that cannot be played, a replay that went another way, a game that
+    /// could not start or a run that broke off.
+    /// </summary>
     public const int Failure = 1;
 
     /// <summary>Every attempt ended, but the game logged at least one error line it does not foresee.</summary>

@@ -112,7 +112,7 @@ public static class GameCommand
 
         var root = new RootCommand("GobbleDash: race your rivals, collect your own food onto your plates and feed your lane's heads.\n"
             + "Each ended attempt prints a race line on standard output. Exit codes: 0 every attempt ended by its race with no unexpected error line; "
-            + "1 bad usage, a level file that cannot be played or a run that broke off; 2 the game logged unexpected error lines; 3 an attempt timed out; 130 or 143 Ctrl+C or SIGTERM stopped the run.")
+            + "1 bad usage, a level file or recording that cannot be played, a replay that went another way, a game that could not start or a run that broke off; 2 the game logged unexpected error lines; 3 an attempt timed out; 130 or 143 Ctrl+C or SIGTERM stopped the run.")
         {
             headless, autoplay, pilot, level, levelFile, sameLevel, seed, races, maxSeconds, settingsDir, exitAfter, screenshot, stats, uncapped, windowSize, fixedFrames, record, replay, writeSounds,
         };
