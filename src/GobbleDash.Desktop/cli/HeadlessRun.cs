@@ -9,7 +9,7 @@ namespace GobbleDash.Desktop.Cli;
 /// planned attempts have ended. Without the pilot, one swipe once the start screen is ready starts each
 /// race, and nobody steers after it.
 /// </summary>
-public sealed class HeadlessRun
+public sealed class HeadlessRun : GameRun
 {
     /// <summary>Game seconds an attempt may take when the command line sets no limit.</summary>
     public const double DefaultAttemptSeconds = 600;
@@ -23,44 +23,30 @@ public sealed class HeadlessRun
     /// </summary>
     public static double WallSecondsFor(double gameSeconds) => Math.Max(MinWallSeconds, gameSeconds / 2);
 
-    private readonly GameOptions _options;
-    private readonly ValidatedLevel? _levelFile;
-    private readonly TextWriter _output;
-    private readonly TextWriter _error;
-    private readonly Recording? _replay;
-
-    /// <param name="levelFile">The validated level of --level-file, or null to play the stored level.</param>
-    /// <param name="replay">The checked recording of --replay, whose input plays the attempt, or null.</param>
+    /// <inheritdoc cref="GameRun(GameOptions, ValidatedLevel?, TextWriter, TextWriter, Recording?)"/>
     public HeadlessRun(GameOptions options, ValidatedLevel? levelFile, TextWriter output, TextWriter error, Recording? replay = null)
+        : base(options, levelFile, output, error, replay)
     {
-        _replay = replay;
-        _options = options ?? throw new ArgumentNullException(nameof(options));
-        _levelFile = levelFile;
-        _output = output ?? throw new ArgumentNullException(nameof(output));
-        _error = error ?? throw new ArgumentNullException(nameof(error));
     }
 
-    /// <summary>Ends the run after the current frame when a stop signal comes.</summary>
-    public StopSignals Stop { get; init; } = new();
-
-    public int Execute()
+    public override int Execute()
     {
-        var replayInput = _replay is null ? null : new ReplayInput(_replay);
+        var replayInput = Replay is null ? null : new ReplayInput(Replay);
         var mode = new SessionOptions
         {
-            Races = _options.Races ?? GameCommand.HeadlessDefaultRaces,
-            MaxGameSeconds = _options.MaxGameSeconds ?? DefaultAttemptSeconds,
-            MaxWallSeconds = WallSecondsFor(_options.MaxGameSeconds ?? DefaultAttemptSeconds),
-            Input = replayInput is not null ? replayInput : _options.Autoplay ? null : new StartSwipe(),
+            Races = Options.Races ?? GameCommand.HeadlessDefaultRaces,
+            MaxGameSeconds = Options.MaxGameSeconds ?? DefaultAttemptSeconds,
+            MaxWallSeconds = WallSecondsFor(Options.MaxGameSeconds ?? DefaultAttemptSeconds),
+            Input = replayInput is not null ? replayInput : Options.Autoplay ? null : new StartSwipe(),
         };
-        if (!SessionSetup.TryCreate(_options, _levelFile, mode, _error, out var session)) return ExitCodes.Failure;
+        if (!SessionSetup.TryCreate(Options, LevelFile, mode, Error, out var session)) return ExitCodes.Failure;
 
         var stats = new RunStats();
         ReplayHookup replay;
         using (session)
         {
-            session.AttemptEnded += line => _output.WriteLine(line.Format());
-            replay = ReplayHookup.Attach(session, _options, _levelFile, replayInput, _error);
+            session.AttemptEnded += line => Output.WriteLine(line.Format());
+            replay = ReplayHookup.Attach(session, Options, LevelFile, replayInput, Error);
             session.Start();
             while (!session.Finished && session.Problem is null && replay.Problem is null && !Stop.Requested)
             {
@@ -70,9 +56,9 @@ public sealed class HeadlessRun
                 replay.AfterFrame();
             }
 
-            if (_options.Stats) _output.WriteLine(stats.Line(session).Format());
+            if (Options.Stats) Output.WriteLine(stats.Line(session).Format());
         }
 
-        return Stop.Verdict(session, _error) ?? replay.Verdict(session) ?? RunVerdict.Of(session, _error);
+        return Verdict(session, replay);
     }
 }

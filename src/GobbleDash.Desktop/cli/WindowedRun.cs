@@ -9,52 +9,38 @@ namespace GobbleDash.Desktop.Cli;
 /// Plays the game in a window until the player closes it, or until --races attempts have ended; each
 /// ended attempt prints its race line as it does headless.
 /// </summary>
-public sealed class WindowedRun
+public sealed class WindowedRun : GameRun
 {
-    private readonly GameOptions _options;
-    private readonly ValidatedLevel? _levelFile;
-    private readonly TextWriter _output;
-    private readonly TextWriter _error;
-    private readonly Recording? _replay;
-
-    /// <param name="levelFile">The validated level of --level-file, or null to play the stored level.</param>
-    /// <param name="replay">The checked recording of --replay, whose input plays the attempt, or null.</param>
+    /// <inheritdoc cref="GameRun(GameOptions, ValidatedLevel?, TextWriter, TextWriter, Recording?)"/>
     public WindowedRun(GameOptions options, ValidatedLevel? levelFile, TextWriter output, TextWriter error, Recording? replay = null)
+        : base(options, levelFile, output, error, replay)
     {
-        _replay = replay;
-        _options = options ?? throw new ArgumentNullException(nameof(options));
-        _levelFile = levelFile;
-        _output = output ?? throw new ArgumentNullException(nameof(output));
-        _error = error ?? throw new ArgumentNullException(nameof(error));
     }
 
-    /// <summary>Ends the run after the current frame when a stop signal comes.</summary>
-    public StopSignals Stop { get; init; } = new();
-
-    public int Execute()
+    public override int Execute()
     {
-        var replayInput = _replay is null ? null : new ReplayInput(_replay);
-        var mode = new SessionOptions { Races = _options.Races, MaxGameSeconds = _options.MaxGameSeconds, ShowBuildFailure = true, Input = replayInput };
-        if (!SessionSetup.TryCreate(_options, _levelFile, mode, _error, out var session)) return ExitCodes.Failure;
+        var replayInput = Replay is null ? null : new ReplayInput(Replay);
+        var mode = new SessionOptions { Races = Options.Races, MaxGameSeconds = Options.MaxGameSeconds, ShowBuildFailure = true, Input = replayInput };
+        if (!SessionSetup.TryCreate(Options, LevelFile, mode, Error, out var session)) return ExitCodes.Failure;
 
         int code;
         ReplayHookup replay;
         using (session)
         {
-            session.AttemptEnded += line => _output.WriteLine(line.Format());
+            session.AttemptEnded += line => Output.WriteLine(line.Format());
             var startup = new StartupTimes();
-            replay = ReplayHookup.Attach(session, _options, _levelFile, replayInput, _error, keepInMemory: true);
+            replay = ReplayHookup.Attach(session, Options, LevelFile, replayInput, Error, keepInMemory: true);
             session.Start();
             var run = new WindowRunOptions
             {
                 Title = "GobbleDash",
-                ExitAfterFrames = _options.ExitAfterFrames,
-                ScreenshotPath = _options.Screenshot,
-                Uncapped = _options.Uncapped,
-                Width = _options.WindowSize?.Width ?? 1280,
-                Height = _options.WindowSize?.Height ?? 720,
-                FixedFrameTicks = _options.FixedFrames ? GameSession.FrameTicks : null,
-                Error = _error,
+                ExitAfterFrames = Options.ExitAfterFrames,
+                ScreenshotPath = Options.Screenshot,
+                Uncapped = Options.Uncapped,
+                Width = Options.WindowSize?.Width ?? 1280,
+                Height = Options.WindowSize?.Height ?? 720,
+                FixedFrameTicks = Options.FixedFrames ? GameSession.FrameTicks : null,
+                Error = Error,
                 RecordedFrameTicks = () => replay.NextFrameTicks,
                 BeforeFrame = replay.BeforeWindowFrame,
                 CurrentWorld = () => replay.ShownWorld,
@@ -67,14 +53,14 @@ public sealed class WindowedRun
             };
             code = GameWindow.Run(session.World, run, out var stats);
             replay.StopWatching();
-            if (_options.Stats)
+            if (Options.Stats)
             {
-                _output.WriteLine(stats.Line(session.StateHashNow()).Format());
-                _error.WriteLine(startup.Format());
+                Output.WriteLine(stats.Line(session.StateHashNow()).Format());
+                Error.WriteLine(startup.Format());
             }
         }
 
         if (code != GameWindow.ExitSuccess) return ExitCodes.Failure;
-        return Stop.Verdict(session, _error) ?? replay.Verdict(session) ?? RunVerdict.Of(session, _error);
+        return Verdict(session, replay);
     }
 }
