@@ -1,5 +1,6 @@
 using System.Globalization;
 using Game.Scripts.Content.Levels;
+using Game.Scripts.Session;
 using GobbleDash.Platform.Services;
 
 namespace Game.Scripts.Replays;
@@ -7,7 +8,8 @@ namespace Game.Scripts.Replays;
 /// <summary>What a recording was played on: the level's number (or "file") and the FNV-1a hash of its level file's bytes.</summary>
 public readonly record struct LevelIdentity(string Level, ulong Hash)
 {
-    public const string FileLabel = "file";
+    /// <summary>What a race line says for a level file, which a recording names its level by.</summary>
+    public const string FileLabel = LevelSource.FileLabel;
 
     private const string ResourcePrefix = "GobbleDash.Levels.";
 
