@@ -15,25 +15,21 @@ internal sealed class AttemptRecordings
 {
     private readonly GameSession _session;
     private AttemptRecorder? _recorder;
-    private readonly LevelIdentity? _levelFile;
     private readonly string? _path;
     private readonly bool _numbered;
     private readonly TextWriter _error;
     private int _written;
 
-    /// <param name="levelFile">The identity of --level-file, or null when the game's own levels are played.</param>
     /// <param name="path">--record's file, or null to keep recordings in memory only.</param>
     /// <param name="numbered">More than one attempt may end: the files get -1, -2, ... before their extension.</param>
-    public AttemptRecordings(GameSession session, LevelIdentity? levelFile, string? path, bool numbered, TextWriter error)
+    public AttemptRecordings(GameSession session, string? path, bool numbered, TextWriter error)
     {
         _session = session;
         // Made before the first frame, so it hears the whole first attempt.
         AttemptRecorder.Of(session.World);
-        _levelFile = levelFile;
         _path = path;
         _numbered = numbered;
         _error = error;
-        session.AttemptBegun += OnBegun;
         session.AttemptLeft += OnLeft;
     }
 
@@ -48,12 +44,13 @@ internal sealed class AttemptRecordings
 
     private LevelIdentity _current;
 
-    private void OnBegun(int seed, int storedLevel)
+    /// <summary>An attempt begins, before any of it runs, on <paramref name="level"/>.</summary>
+    public void Begin(int seed, LevelIdentity level)
     {
-        _current = _levelFile ?? LevelIdentity.Shipped(storedLevel);
+        _current = level;
         // Each attempt plays in a world of its own, and so has a recorder of its own.
         _recorder = AttemptRecorder.Of(_session.World);
-        _recorder.Begin(seed, _current);
+        _recorder.Begin(seed, level);
     }
 
     private void OnLeft(RaceLine line, ulong stateHash)

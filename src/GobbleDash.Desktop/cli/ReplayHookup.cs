@@ -40,7 +40,7 @@ internal sealed class ReplayHookup
         if (options.Record is not null || keepInMemory)
         {
             bool numbered = session.PlannedRaces != 1;
-            Recordings = new AttemptRecordings(session, _levelFile, options.Record, numbered, error);
+            Recordings = new AttemptRecordings(session, options.Record, numbered, error);
             // The window keeps each level's fastest win for its ghost.
             if (keepInMemory) Recordings.Finished += (recording, level) => BestRuns.Of(_session.World).Offer(recording, level);
             _watchable = keepInMemory && replay is null;
@@ -152,6 +152,7 @@ internal sealed class ReplayHookup
         _level = _levelFile ?? LevelIdentity.Shipped(storedLevel);
         _ghostLooked = false;
         Ghost = null;
+        Recordings?.Begin(seed, _level);
     }
 
     /// <summary>The exit code when recording or the replay failed (reported on standard error), or null.</summary>
