@@ -206,20 +206,20 @@ public static class WindowKit
         hud.levelAdapter = levelAdapter;
         var w = window.Transform;
 
+        // All the plates first, then all the texts: the drawing takes each run of shapes or of letters in one go.
+        const float rowHeight = 34f;
+        float top = -Margin - UiPictures.IconSize - 16f;
         Plate(scene, "StepPlate", w, TopCenter, new Vector2(0f, -16f), new Vector2(380f, 84f));
-        hud._stepText = Label(scene, "StepText", w, TopCenter, new Vector2(0f, -22f), new Vector2(380f, 36f), "", 30f);
-        hud._lanesText = Label(scene, "LanesText", w, TopCenter, new Vector2(0f, -60f), new Vector2(380f, 32f), "", 24f);
-
         // Above the frame counter's plate, which a narrow window brings under the middle of the screen.
         Plate(scene, "LoadPlate", w, BottomCenter, new Vector2(0f, 52f), new Vector2(300f, 84f));
-        hud._loadText = Label(scene, "LoadText", w, BottomCenter, new Vector2(0f, 92f), new Vector2(300f, 38f), "", 32f);
-        hud._headsText = Label(scene, "HeadsText", w, BottomCenter, new Vector2(0f, 60f), new Vector2(300f, 30f), "", 22f);
-
-        const float rowHeight = 34f;
-        var rows = new TextLabel[MaxRacers];
-        float top = -Margin - UiPictures.IconSize - 16f;
         hud._orderPlate = Plate(scene, "OrderPlate", w, TopLeft, new Vector2(Margin - 8f, top + 6f), new Vector2(230f, rowHeight * 2f + 12f)).RectTransform;
         hud._rowHeight = rowHeight;
+
+        hud._stepText = Label(scene, "StepText", w, TopCenter, new Vector2(0f, -22f), new Vector2(380f, 36f), "", 30f);
+        hud._lanesText = Label(scene, "LanesText", w, TopCenter, new Vector2(0f, -60f), new Vector2(380f, 32f), "", 24f);
+        hud._loadText = Label(scene, "LoadText", w, BottomCenter, new Vector2(0f, 92f), new Vector2(300f, 38f), "", 32f);
+        hud._headsText = Label(scene, "HeadsText", w, BottomCenter, new Vector2(0f, 60f), new Vector2(300f, 30f), "", 22f);
+        var rows = new TextLabel[MaxRacers];
         for (int i = 0; i < rows.Length; i++)
         {
             rows[i] = Label(scene, "OrderRow" + i, w, TopLeft, new Vector2(Margin, top - i * rowHeight), new Vector2(214f, rowHeight), "", 24f);
@@ -237,6 +237,10 @@ public static class WindowKit
         return hud;
     }
 
+    /// <summary>
+    /// A head's fill in letters with a dark rim and no backing: letters only, so the plates of all heads are
+    /// drawn as one run of text and read on any floor.
+    /// </summary>
     private static HeadPlate BuildHeadPlate(Scene scene, Transform parent, int index)
     {
         var obj = scene.CreateObject("HeadPlate" + index, parent);
@@ -247,13 +251,11 @@ public static class WindowKit
         obj.AddComponent<RectTransform>().SizeDelta = new Vector2(140f, 64f);
         var plate = obj.AddComponent<HeadPlate>();
         plate._canvas = canvas;
-        var image = Stretched(scene, "Plate", obj.Transform).AddComponent<Image>();
-        image.Color = HeadPlate.Filling;
-        image.RaycastTarget = false;
-        plate._plate = image;
         var text = Stretched(scene, "Fill", obj.Transform).AddComponent<TextLabel>();
-        text.FontSize = 46f;
-        text.Color = UiElements.Text;
+        text.FontSize = 50f;
+        text.Color = HeadPlate.Filling;
+        text.OutlineColor = HeadPlate.Rim;
+        text.OutlineWidth = 5f;
         plate._text = text;
         return plate;
     }

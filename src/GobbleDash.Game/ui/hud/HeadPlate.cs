@@ -5,29 +5,32 @@ using GobbleDash.Platform.UI;
 
 namespace GUIManager.Hud;
 
-/// <summary>A small plate floating over one head of the player's lane, showing how full the head is.</summary>
+/// <summary>A small label floating over one head of the player's lane, showing how full the head is: white while it fills, green once full.</summary>
 public sealed class HeadPlate : Component
 {
     /// <summary>Height of the plate's centre over the head's root, in world units.</summary>
     public const float Height = 2.4f;
 
-    public static readonly Color Filling = new(0.08f, 0.09f, 0.14f, 0.82f);
-    public static readonly Color Done = new(0.16f, 0.62f, 0.26f, 0.92f);
+    public static readonly Color Filling = new(1f, 1f, 1f);
+    public static readonly Color Done = new(0.45f, 1f, 0.45f);
+    public static readonly Color Rim = new(0.06f, 0.07f, 0.12f);
 
     internal Canvas? _canvas;
     internal TextLabel? _text;
-    internal Image? _plate;
 
     public bool Shown => _canvas is { Enabled: true };
 
     public string Text => _text?.Text ?? string.Empty;
 
-    /// <summary>Puts the plate over <paramref name="headPosition"/> with <paramref name="text"/>; a full head's plate turns green.</summary>
+    /// <summary>Puts the label over <paramref name="headPosition"/> with <paramref name="text"/>; a full head's label turns green.</summary>
     public void Show(Vector3 headPosition, string text, bool full)
     {
         Transform.Position = headPosition + new Vector3(0f, Height, 0f);
-        if (_text is not null) _text.Text = text;
-        if (_plate is not null) _plate.Color = full ? Done : Filling;
+        if (_text is not null)
+        {
+            _text.Text = text;
+            _text.Color = full ? Done : Filling;
+        }
         if (_canvas is not null && !_canvas.Enabled) _canvas.Enabled = true;
     }
 
