@@ -124,21 +124,7 @@ public static class RecordingFile
         string full = Path.GetFullPath(path);
         string? folder = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        string temporary = full + ".tmp";
-        try
-        {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, full, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temporary);
-            throw;
-        }
+        AtomicFile.Replace(full, stream => stream.Write(bytes));
     }
 
     /// <summary>Decodes every frame once, so a replay never meets a bad frame half-way.</summary>
@@ -214,17 +200,5 @@ public static class RecordingFile
         byte[] bytes = reader.ReadBytes(length);
         if (bytes.Length < length) throw new EndOfStreamException("a text is cut off");
         return StrictUtf8.GetString(bytes);
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // The write already failed; the leftover temporary file is harmless and the next save replaces it.
-        }
     }
 }

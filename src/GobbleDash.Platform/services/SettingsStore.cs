@@ -194,39 +194,19 @@ public sealed class SettingsStore
             return;
         }
 
-        string temporary = FilePath + ".tmp";
         try
         {
             Directory.CreateDirectory(_folder);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                SettingsFile.Write(stream, Values);
-                stream.Flush(flushToDisk: true);
-            }
-
-            // The rename is the commit: settings.json is either the old file or the whole new one.
-            File.Move(temporary, FilePath, overwrite: true);
+            AtomicFile.Replace(FilePath, stream => SettingsFile.Write(stream, Values));
             _dirty = false;
         }
         catch (Exception ex)
         {
-            TryDelete(temporary);
             if (!_saveFailureReported)
             {
                 _saveFailureReported = true;
                 _log.Warning("settings could not be saved to " + FilePath + ": " + ex.Message);
             }
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception)
-        {
         }
     }
 }
