@@ -12,10 +12,11 @@ internal static class ScreenshotPath
     /// <summary>Why the screenshot could not be written at <paramref name="path"/>, or null when it can.</summary>
     public static string? Problem(string path)
     {
-        if (string.IsNullOrWhiteSpace(path)) return "--screenshot needs a file name ending in .png.";
-        if (!string.Equals(Path.GetExtension(path), Extension, StringComparison.OrdinalIgnoreCase))
-            return $"--screenshot writes a PNG picture: give a file name ending in .png (got '{path}').";
+        const string wanted = "a file name ending in " + Extension;
+        // A missing name is the general check's to report.
+        if (!string.IsNullOrWhiteSpace(path) && !string.Equals(Path.GetExtension(path), Extension, StringComparison.OrdinalIgnoreCase))
+            return $"--screenshot writes a PNG picture: give {wanted} (got '{path}').";
 
-        return OutputPath.Problem("--screenshot", path, "a file name ending in .png");
+        return OutputPath.Problem("--screenshot", path, wanted);
     }
 }
