@@ -126,9 +126,9 @@ internal sealed class ReplayHookup
     }
 
     // The new world is the next attempt's: its recorder listens from its first frame, as in a fresh run.
-    private void OnWorldChanged(World next)
+    private void OnWorldChanged(World next, World previous)
     {
-        var best = BestRuns.Of(_session.Previous ?? next);
+        var best = BestRuns.Of(previous);
         next.GetOrAddSystem(_ => best);
         if (Recordings is not null) AttemptRecorder.Of(next);
         if (_watchable) WatchReplay.Of(next).Requested += OnWatchRequested;

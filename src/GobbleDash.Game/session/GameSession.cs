@@ -117,11 +117,11 @@ public sealed class GameSession : IDisposable
     /// <summary>Attempt i plays with seed BaseSeed + i.</summary>
     public int BaseSeed { get; }
 
-    /// <summary>The world of the attempt before, ended, while <see cref="WorldChanged"/> is raised; otherwise null.</summary>
-    public World? Previous { get; private set; }
-
-    /// <summary>Raised when a new attempt's world has been made, before it runs a frame (hosts that draw or listen to a world move over to it).</summary>
-    public event Action<World>? WorldChanged;
+    /// <summary>
+    /// Raised with the new world and the ended one before it when a new attempt's world has been made, before
+    /// it runs a frame (hosts that draw or listen to a world move over to it).
+    /// </summary>
+    public event Action<World, World>? WorldChanged;
 
     /// <summary>Raised when an attempt has ended, with its race line.</summary>
     public event Action<RaceLine>? AttemptEnded;
@@ -301,9 +301,7 @@ public sealed class GameSession : IDisposable
         Prepare(next);
         World = next;
         BeginWorld();
-        Previous = previous;
-        WorldChanged?.Invoke(next);
-        Previous = null;
+        WorldChanged?.Invoke(next, previous);
     }
 
     private void EndWorld(World world)

@@ -39,7 +39,7 @@ internal sealed class AttemptRun
         Session = new GameSession(new SessionOptions { Seed = seed, StartLevel = storedLevel, Autoplay = true });
         W = new GameTestWorld(Session.World);
         _pilot = SwipePilot.Enable(W.World);
-        Session.WorldChanged += _ => ReturnedToLoadingAt = W.World.Time.Time;
+        Session.WorldChanged += (_, _) => ReturnedToLoadingAt = W.World.Time.Time;
         Step.OnOpenStep += (_, racer, _) =>
         {
             if (racer.IsPlayer) PlayerOpenings++;
