@@ -9,7 +9,7 @@ namespace GobbleDash.Desktop.Cli;
 /// <summary>
 /// Records every attempt of a run: each one from the frame it begins until its level has been left, so
 /// that its replay ends with the same state hash. With --record each is written to its file as it is
-/// finished; the last one is kept in memory for "Watch replay".
+/// finished; "Watch replay" takes the attempt that just ended as recorded up to the press.
 /// </summary>
 internal sealed class AttemptRecordings
 {
@@ -33,9 +33,6 @@ internal sealed class AttemptRecordings
         session.AttemptLeft += OnLeft;
     }
 
-    /// <summary>The last attempt that ended, as recorded, or null.</summary>
-    public Recording? Last { get; private set; }
-
     /// <summary>Raised with each finished recording and the level it was made on.</summary>
     public event Action<Recording, LevelIdentity>? Finished;
 
@@ -58,7 +55,6 @@ internal sealed class AttemptRecordings
         if (_recorder is null || !_recorder.IsRecording) return;
         var recording = _recorder.Finish(line.FormatWithoutWallTime(), RaceLine.OutcomeName(line.Outcome),
             GameClock.SecondsToTicks(line.GameSeconds), stateHash);
-        Last = recording;
         Finished?.Invoke(recording, _current);
         if (_path is null) return;
         _written++;

@@ -109,9 +109,6 @@ public sealed class AttemptRecorder : IInputSystem
         };
     }
 
-    /// <summary>Drops the attempt's recording (an attempt that never ended).</summary>
-    public void Cancel() => IsRecording = false;
-
     void IInputSystem.ProcessInput()
     {
         long real = _world.Time.RealTicks;

@@ -71,15 +71,6 @@ public sealed class RecordingPlayer : IInputSystem
         IsPlaying = true;
     }
 
-    /// <summary>Stops handing over frames and lets the recording go.</summary>
-    public void Stop()
-    {
-        Recording = null;
-        _reader = null;
-        _ready = false;
-        IsPlaying = false;
-    }
-
     void IInputSystem.ProcessInput()
     {
         if (!IsPlaying || !_ready) return;
