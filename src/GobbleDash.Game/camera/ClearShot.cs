@@ -15,9 +15,9 @@ public sealed class ClearShot : Component, ILateFrame
     public const float LookHeight = 1f;
     public const float MoveRate = 4f;
 
-    internal Transform? _subject;
-    internal VirtualCamera? _shot;
-    internal TrackFraming? _framing;
+    private Transform? _subject;
+    private VirtualCamera? _shot;
+    private TrackFraming? _framing;
 
     // Behind the racer first; then higher and closer, from the front, and last nearly from above.
     private readonly Vector3[] _places =
@@ -31,6 +31,14 @@ public sealed class ClearShot : Component, ILateFrame
 
     private bool _placed;
     private Vector3 _position;
+
+    /// <summary>The level's framing, the racer the shot frames and the racer's win camera it places.</summary>
+    internal void Author(TrackFraming framing, Transform subject, VirtualCamera shot)
+    {
+        _framing = framing;
+        _subject = subject;
+        _shot = shot;
+    }
 
     public void OnLateFrame()
     {

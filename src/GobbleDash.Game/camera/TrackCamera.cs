@@ -19,10 +19,10 @@ public sealed class TrackCamera : Component, ILateFrame
     /// <summary>A jump farther than this (a racer put back at its lane's entrance) is taken at once.</summary>
     public const float CutDistance = 30f;
 
-    internal TrackFraming? _framing;
-    internal Subject? _player;
-    internal VirtualCamera? _shot;
-    internal OccluderFade? _occluders;
+    private TrackFraming? _framing;
+    private Subject? _player;
+    private VirtualCamera? _shot;
+    private OccluderFade? _occluders;
     /// <summary>How far, at most, a look up at something pulls the shot's aim away from its usual target.</summary>
     public const float LookUpPull = 0.7f;
 
@@ -32,6 +32,17 @@ public sealed class TrackCamera : Component, ILateFrame
     private float _lookUntil;
     private Vector3 _position;
     private Vector3 _target;
+
+    internal TrackFraming? Framing => _framing;
+
+    /// <summary>The level's framing, the player it follows, the shot it moves and what it fades when in the way.</summary>
+    internal void Author(TrackFraming framing, Subject player, VirtualCamera shot, OccluderFade occluders)
+    {
+        _framing = framing;
+        _player = player;
+        _shot = shot;
+        _occluders = occluders;
+    }
 
     /// <summary>The shot as eased so far (what the camera shows while this shot has the view).</summary>
     public CameraShot Current => new(_position, _target, _shot?.FieldOfView ?? TrackFraming.BaseFieldOfView);

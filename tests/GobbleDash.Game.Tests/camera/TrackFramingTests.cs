@@ -20,7 +20,7 @@ public sealed class TrackFramingTests
         var w = new GameTestWorld();
         var scene = w.LoadNow(LevelScene.Factory(number), "Level" + number);
         var track = scene.FindFirst<TrackCamera>(includeInactive: true)!;
-        return (track._framing!, LevelLibrary.Load(number).Layout);
+        return (track.Framing!, LevelLibrary.Load(number).Layout);
     }
 
     [Theory]
@@ -152,7 +152,7 @@ public sealed class TrackFramingTests
     private static TrackFraming? Find(World world)
     {
         foreach (var scene in world.Scenes.LoadedScenes)
-            if (scene.FindFirst<TrackCamera>() is { } track) return track._framing;
+            if (scene.FindFirst<TrackCamera>() is { } track) return track.Framing;
         return null;
     }
 

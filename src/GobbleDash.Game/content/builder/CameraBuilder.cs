@@ -44,18 +44,13 @@ internal static class CameraBuilder
         var shot = follow.AddComponent<VirtualCamera>();
         shot.Priority = 10;
         var track = follow.AddComponent<TrackCamera>();
-        track._framing = framing;
-        track._player = player;
-        track._shot = shot;
-        track._occluders = Occluders(scene);
+        track.Author(framing, player, shot, Occluders(scene));
 
         for (int i = 0; i < racers.Count; i++)
         {
             if (racers[i].winVirtualCamera is not { } win) continue;
             var clear = win.Owner.AddComponent<ClearShot>();
-            clear._framing = framing;
-            clear._subject = racers[i].Transform;
-            clear._shot = win;
+            clear.Author(framing, racers[i].Transform, win);
         }
     }
 
