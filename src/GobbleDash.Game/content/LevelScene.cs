@@ -156,7 +156,7 @@ public static class LevelScene
     {
         var geometry = level.Geometry;
         for (int i = 0; i < geometry.GateTriggers.Count; i++)
-            geometry.GateTriggers[i].Owner.AddComponent<OnWayTriggerCollider>()._triggeredCollider = geometry.GateWalls[i];
+            geometry.GateTriggers[i].Owner.AddComponent<OnWayTriggerCollider>().Author(geometry.GateWalls[i]);
     }
 
     // Off until the start screen is ready, when the start state switches it on.

@@ -15,8 +15,7 @@ internal static class RivalTuningSetup
             var enemy = level.Racer(racer.Name).GetComponent<EnemyBase>();
             if (enemy is null) continue;
             if (racer.Rival.Speed is float speed && enemy.Agent is { } agent) agent.Speed = speed;
-            if (racer.Rival.StartDelay is float delay) enemy._startDelay = delay;
-            if (racer.Rival.FetchUpTo is int fetch) enemy._fetchUpTo = fetch;
+            enemy.AuthorTuning(racer.Rival.StartDelay, racer.Rival.FetchUpTo);
         }
     }
 }

@@ -29,7 +29,7 @@ public sealed class OneWayGateTests
             wallObj.Transform.Position = new Vector3(0f, 1f, 9f);
             wall = wallObj.AddComponent<BoxCollider>();
             wall.Enabled = enabledBefore;
-            gate.AddComponent<OnWayTriggerCollider>()._triggeredCollider = wall;
+            gate.AddComponent<OnWayTriggerCollider>().Author(wall);
 
             body = scene.CreateObject("Racer");
             body.Tag = tag;

@@ -26,10 +26,10 @@ public sealed class EnemyBase : Component, ICharacterBehaviour, IFixedStep, IAss
     public const int MaxFetchDraw = 5;
 
     /// <summary>The top of this opponent's fetch draw; a level may set it from 1 to <see cref="MaxFetchDraw"/>.</summary>
-    internal int _fetchUpTo = MaxFetchDraw;
+    private int _fetchUpTo = MaxFetchDraw;
 
     /// <summary>Seconds of the race this opponent lets pass before it sets off; 0 unless a level says otherwise.</summary>
-    internal float _startDelay;
+    private float _startDelay;
 
     internal NavigationAgent? _meshAgent;
     public PickNDrop? pickNDrop;
@@ -49,6 +49,16 @@ public sealed class EnemyBase : Component, ICharacterBehaviour, IFixedStep, IAss
     public PickableThing? TargetFood => _targetFood;
 
     public NavigationAgent? Agent => _meshAgent;
+
+    internal int FetchUpTo => _fetchUpTo;
+    internal float StartDelay => _startDelay;
+
+    /// <summary>The level's tuning of this opponent; a value the level leaves out keeps what the opponent had.</summary>
+    internal void AuthorTuning(float? startDelay, int? fetchUpTo)
+    {
+        if (startDelay is float delay) _startDelay = delay;
+        if (fetchUpTo is int fetch) _fetchUpTo = fetch;
+    }
 
     /// <summary>Authoring fill: the agent and the pick and drop of this racer where unset.</summary>
     public void Assemble(AssemblyContext context)

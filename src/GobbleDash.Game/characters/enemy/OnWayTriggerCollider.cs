@@ -11,10 +11,13 @@ public sealed class OnWayTriggerCollider : Component, ITriggerExit
 {
     public const string PlayerTag = "Player";
 
-    internal Collider? _triggeredCollider;
-    internal Collider? _trigger;
+    private Collider? _triggeredCollider;
+    private Collider? _trigger;
 
     public Collider? TriggeredCollider => _triggeredCollider;
+
+    /// <summary>The wall behind the gate that the player's forward pass switches on.</summary>
+    internal void Author(Collider wall) => _triggeredCollider = wall;
 
     public void OnTriggerExit(Collider other)
     {

@@ -76,8 +76,8 @@ public sealed class RivalTuningTests
         var red = c.Enemy("Red");
         var blue = c.Enemy("Blue");
 
-        Assert.Equal((3f, 1, 2f), (red.Agent!.Speed, red._fetchUpTo, red._startDelay));
-        Assert.Equal((LevelScene.OpponentSpeed, EnemyBase.MaxFetchDraw, 0f), (blue.Agent!.Speed, blue._fetchUpTo, blue._startDelay));
+        Assert.Equal((3f, 1, 2f), (red.Agent!.Speed, red.FetchUpTo, red.StartDelay));
+        Assert.Equal((LevelScene.OpponentSpeed, EnemyBase.MaxFetchDraw, 0f), (blue.Agent!.Speed, blue.FetchUpTo, blue.StartDelay));
 
         c.Level.Adapter.RunLevel();
         c.W.Seconds(1.9f);
