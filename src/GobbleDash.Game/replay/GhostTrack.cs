@@ -26,9 +26,6 @@ public sealed class GhostTrack
 
     public int Count { get; private set; }
 
-    /// <summary>The game ticks from the first sample to the last.</summary>
-    public long DurationTicks => Count == 0 ? 0 : (Count - 1) * IntervalTicks;
-
     public void Clear() => Count = 0;
 
     public void Add(Vector3 position, float yawDegrees)
