@@ -32,11 +32,12 @@ public sealed class HeadlessRun : GameRun
     public override int Execute()
     {
         var replayInput = Replay is null ? null : new ReplayInput(Replay);
+        double attemptSeconds = Options.MaxGameSeconds ?? DefaultAttemptSeconds;
         var mode = new SessionOptions
         {
             Races = Options.Races ?? GameCommand.HeadlessDefaultRaces,
-            MaxGameSeconds = Options.MaxGameSeconds ?? DefaultAttemptSeconds,
-            MaxWallSeconds = WallSecondsFor(Options.MaxGameSeconds ?? DefaultAttemptSeconds),
+            MaxGameSeconds = attemptSeconds,
+            MaxWallSeconds = WallSecondsFor(attemptSeconds),
             Input = replayInput is not null ? replayInput : Options.Autoplay ? null : new StartSwipe(),
         };
         if (!SessionSetup.TryCreate(Options, LevelFile, mode, Error, out var session)) return ExitCodes.Failure;
