@@ -29,13 +29,23 @@ internal static class OutputPath
         try
         {
             Directory.CreateDirectory(folder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"{option} cannot write into the folder {folder}: {ex.Message}";
+        }
+
+        try
+        {
             using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
             {
             }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return $"{option} cannot write into the folder {folder}: {ex.Message}";
+            // The system's message names the probe file, which the person never asked for.
+            string why = ex is UnauthorizedAccessException ? " (permission denied)" : "";
+            return $"{option} cannot write into the folder {folder}: a new file cannot be made there{why}.";
         }
 
         return null;
