@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Globalization;
 using Game.Scripts.Content;
 using Game.Scripts.Content.Levels;
 using Game.Scripts.Pilot;
@@ -162,8 +163,8 @@ public static class GameCommand
         size = default;
         int x = text.IndexOfAny(['x', 'X']);
         if (x <= 0) return false;
-        var style = System.Globalization.NumberStyles.None;
-        var culture = System.Globalization.CultureInfo.InvariantCulture;
+        var style = NumberStyles.None;
+        var culture = CultureInfo.InvariantCulture;
         if (!int.TryParse(text.AsSpan(0, x), style, culture, out int width) || !int.TryParse(text.AsSpan(x + 1), style, culture, out int height)) return false;
         if (width < MinWindowWidth || height < MinWindowHeight || width > MaxWindowSide || height > MaxWindowSide) return false;
         size = (width, height);

@@ -43,6 +43,7 @@ public sealed record GameOptions
 
     /// <summary>Every window frame advances the game by exactly one headless frame's time, whatever the wall clock says.</summary>
     public bool FixedFrames { get; init; }
+
     /// <summary>--record: where each attempt's input recording is written.</summary>
     public string? Record { get; init; }
 

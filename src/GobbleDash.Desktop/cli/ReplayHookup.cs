@@ -1,7 +1,9 @@
+using System.Globalization;
 using Game.Scripts.Content.Levels;
 using Game.Scripts.Replays;
 using Game.Scripts.Session;
 using GobbleDash.Platform.Runtime;
+using GobbleDash.Platform.Timing;
 
 namespace GobbleDash.Desktop.Cli;
 
@@ -121,8 +123,8 @@ internal sealed class ReplayHookup
         if (BestRuns.Of(world).Best(_level) is not { } best) return;
         Ghost = GhostRacer.Spawn(level, best.Ghost);
         if (Ghost is not null && GhostSettings.Enabled(world))
-            world.Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
-                "The ghost of the best run ({0:F2} s) runs alongside.", best.RaceTicks / (double)GobbleDash.Platform.Timing.GameClock.TicksPerSecond));
+            world.Log.Info(string.Format(CultureInfo.InvariantCulture,
+                "The ghost of the best run ({0:F2} s) runs alongside.", best.RaceTicks / (double)GameClock.TicksPerSecond));
     }
 
     // The new world is the next attempt's: its recorder listens from its first frame, as in a fresh run.

@@ -1,6 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
+using Game.Scripts.Content;
 using Game.Scripts.Replays;
 using Game.Scripts.Session;
+using GobbleDash.Platform.Timing;
 
 namespace GobbleDash.Desktop.Cli;
 
@@ -33,7 +35,7 @@ internal static class ReplaySource
 
         LevelIdentity level;
         if (levelFile is LevelIdentity file) level = file;
-        else if (loaded.LevelNumber is int n && n >= 1 && n <= Game.Scripts.Content.GameScenes.LevelCount) level = LevelIdentity.Shipped(n);
+        else if (loaded.LevelNumber is int n && n >= 1 && n <= GameScenes.LevelCount) level = LevelIdentity.Shipped(n);
         else if (loaded.Level == LevelIdentity.FileLabel)
         {
             error.WriteLine($"error: the recording {path} cannot be played: it was made on a level file; give that file with --level-file.");
@@ -61,7 +63,7 @@ internal static class ReplaySource
     /// </summary>
     public static GameOptions OptionsFor(GameOptions options, Recording recording)
     {
-        double raceSeconds = recording.RaceTicks / (double)GobbleDash.Platform.Timing.GameClock.TicksPerSecond;
+        double raceSeconds = recording.RaceTicks / (double)GameClock.TicksPerSecond;
         double limit = recording.TimedOut ? raceSeconds : Math.Max(options.MaxGameSeconds ?? HeadlessRun.DefaultAttemptSeconds, raceSeconds + 60);
         return options with
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using GobbleDash.Platform.Runtime;
 using GobbleDash.Platform.Services;
 
@@ -92,5 +93,5 @@ public sealed class BestRuns
         }
     }
 
-    private static string Key(LevelIdentity level) => level.Level + ":" + level.Hash.ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
+    private static string Key(LevelIdentity level) => level.Level + ":" + level.Hash.ToString("x16", CultureInfo.InvariantCulture);
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Game.Scripts.Replays;
 
 /// <summary>
@@ -43,7 +45,7 @@ public sealed class Recording
     public required GhostTrack Ghost { get; init; }
 
     /// <summary>The level's number, or null for a level file.</summary>
-    public int? LevelNumber => int.TryParse(Level, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) ? n : null;
+    public int? LevelNumber => int.TryParse(Level, NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : null;
 
     public InputTapeReader OpenInput() => new(Input, Input.Length);
 }

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Numerics;
 using System.Text;
 using GobbleDash.Platform.Services;
 
@@ -160,7 +161,7 @@ public static class RecordingFile
         var ghost = new GhostTrack(interval, (int)count);
         for (int i = 0; i < count; i++)
         {
-            var p = new System.Numerics.Vector3(reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle());
+            var p = new Vector3(reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle());
             float yaw = reader.ReadSingle();
             if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z) || !float.IsFinite(yaw))
                 throw new ArgumentException($"ghost sample {i + 1} is not a finite number");
