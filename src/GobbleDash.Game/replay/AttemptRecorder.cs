@@ -14,7 +14,7 @@ namespace Game.Scripts.Replays;
 /// the pointer's events and resting position, and the window's signals raised just before (the back key,
 /// a lost focus). Window input, the pilot's swipes and a headless start swipe all arrive through the
 /// pointer, so all are recorded alike. While recording it also samples where the
-/// player's racer runs, for a ghost. A world system; it keeps its buffers from one attempt to the next.
+/// player's racer runs, for a ghost. A world system; a session gives each attempt a world, and so a recorder, of its own.
 /// </summary>
 public sealed class AttemptRecorder : IInputSystem
 {
