@@ -82,7 +82,6 @@ public sealed class RaceHudTests
         Assert.Equal(RaceHud.Calm, hud._orderTexts[0].Color);
         Assert.False(hud._orderTexts[3].Enabled);
         Assert.Equal("Carrying 0/8", hud._loadText!.Text);
-        Assert.Equal("Heads full: 0 of 2", hud._headsText!.Text);
     }
 
     [Fact]

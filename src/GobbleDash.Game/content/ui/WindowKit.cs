@@ -196,9 +196,10 @@ public static class WindowKit
     }
 
     /// <summary>
-    /// The race overlay inside the gameplay window: step and lanes ahead at the top, load and heads at the
-    /// bottom, the racers' order down the left under the restart button, and a plate over each head of the
-    /// player's lane. Everything lets the pointer through, so the whole screen still steers.
+    /// The race overlay inside the gameplay window: step and lanes ahead at the top, the load at the bottom,
+    /// the racers' order down the left under the restart button, and a label over each head of the player's
+    /// lane. Everything lets the pointer through, so the whole screen still steers. Plates and letters are
+    /// kept small: under a software renderer every covered pixel of the overlay costs frame time.
     /// </summary>
     private static RaceHud BuildHud(Scene scene, Transform parent, GameplayUI window, LevelAdapter? levelAdapter)
     {
@@ -207,22 +208,21 @@ public static class WindowKit
         var w = window.Transform;
 
         // All the plates first, then all the texts: the drawing takes each run of shapes or of letters in one go.
-        const float rowHeight = 34f;
+        const float rowHeight = 30f;
         float top = -Margin - UiPictures.IconSize - 16f;
-        Plate(scene, "StepPlate", w, TopCenter, new Vector2(0f, -16f), new Vector2(380f, 84f));
+        Plate(scene, "StepPlate", w, TopCenter, new Vector2(0f, -16f), new Vector2(340f, 74f));
         // Above the frame counter's plate, which a narrow window brings under the middle of the screen.
-        Plate(scene, "LoadPlate", w, BottomCenter, new Vector2(0f, 52f), new Vector2(300f, 84f));
-        hud._orderPlate = Plate(scene, "OrderPlate", w, TopLeft, new Vector2(Margin - 8f, top + 6f), new Vector2(230f, rowHeight * 2f + 12f)).RectTransform;
+        Plate(scene, "LoadPlate", w, BottomCenter, new Vector2(0f, 52f), new Vector2(230f, 50f));
+        hud._orderPlate = Plate(scene, "OrderPlate", w, TopLeft, new Vector2(Margin - 8f, top + 6f), new Vector2(190f, rowHeight * 2f + 12f)).RectTransform;
         hud._rowHeight = rowHeight;
 
-        hud._stepText = Label(scene, "StepText", w, TopCenter, new Vector2(0f, -22f), new Vector2(380f, 36f), "", 30f);
-        hud._lanesText = Label(scene, "LanesText", w, TopCenter, new Vector2(0f, -60f), new Vector2(380f, 32f), "", 24f);
-        hud._loadText = Label(scene, "LoadText", w, BottomCenter, new Vector2(0f, 92f), new Vector2(300f, 38f), "", 32f);
-        hud._headsText = Label(scene, "HeadsText", w, BottomCenter, new Vector2(0f, 60f), new Vector2(300f, 30f), "", 22f);
+        hud._stepText = Label(scene, "StepText", w, TopCenter, new Vector2(0f, -20f), new Vector2(340f, 34f), "", 28f);
+        hud._lanesText = Label(scene, "LanesText", w, TopCenter, new Vector2(0f, -54f), new Vector2(340f, 30f), "", 22f);
+        hud._loadText = Label(scene, "LoadText", w, BottomCenter, new Vector2(0f, 52f), new Vector2(230f, 50f), "", 30f);
         var rows = new TextLabel[MaxRacers];
         for (int i = 0; i < rows.Length; i++)
         {
-            rows[i] = Label(scene, "OrderRow" + i, w, TopLeft, new Vector2(Margin, top - i * rowHeight), new Vector2(214f, rowHeight), "", 24f);
+            rows[i] = Label(scene, "OrderRow" + i, w, TopLeft, new Vector2(Margin, top - i * rowHeight), new Vector2(176f, rowHeight), "", 22f);
             rows[i].Alignment = TextAlignment.MiddleLeft;
         }
         hud._orderTexts = rows;
@@ -252,10 +252,10 @@ public static class WindowKit
         var plate = obj.AddComponent<HeadPlate>();
         plate._canvas = canvas;
         var text = Stretched(scene, "Fill", obj.Transform).AddComponent<TextLabel>();
-        text.FontSize = 50f;
+        text.FontSize = 42f;
         text.Color = HeadPlate.Filling;
         text.OutlineColor = HeadPlate.Rim;
-        text.OutlineWidth = 5f;
+        text.OutlineWidth = 4f;
         plate._text = text;
         return plate;
     }

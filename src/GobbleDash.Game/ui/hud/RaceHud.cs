@@ -9,8 +9,8 @@ namespace GUIManager.Hud;
 
 /// <summary>
 /// The race overlay of the gameplay window: the player's load, the step and the lanes left ahead (turning
-/// amber, then red, as the knock-out comes closer), how many of the lane's heads are full, the racers'
-/// order and a plate over each head of the player's lane with its fill. It reads the race after every frame
+/// amber, then red, as the knock-out comes closer), the racers' order and a label over each head of the
+/// player's lane with its fill. It reads the race after every frame
 /// callback and only while the gameplay window shows; every text comes from a cache, so a frame allocates nothing.
 /// </summary>
 public sealed class RaceHud : Component, ILateFrame, IAssemblyStep
@@ -19,7 +19,6 @@ public sealed class RaceHud : Component, ILateFrame, IAssemblyStep
     public const string StepFormat = "Step {0} of {1}";
     public const string LanesFormat = "Lanes ahead: {0} of {1} taken";
     public const string LoadFormat = "Carrying {0}/{1}";
-    public const string HeadsFormat = "Heads full: {0} of {1}";
     public const string HeadFormat = "{0}/{1}";
     public const string LastStepText = "Last step: the finish is next";
     public const string FinishingText = "Run for the finish!";
@@ -35,17 +34,15 @@ public sealed class RaceHud : Component, ILateFrame, IAssemblyStep
     internal TextLabel? _stepText;
     internal TextLabel? _lanesText;
     internal TextLabel? _loadText;
-    internal TextLabel? _headsText;
     internal TextLabel[] _orderTexts = Array.Empty<TextLabel>();
     internal HeadPlate[] _headPlates = Array.Empty<HeadPlate>();
     /// <summary>The backing of the order rows, sized to the racers of the level.</summary>
     internal RectTransform? _orderPlate;
-    internal float _rowHeight = 34f;
+    internal float _rowHeight = 30f;
 
     private readonly PairTexts _steps = new(StepFormat);
     private readonly PairTexts _lanes = new(LanesFormat);
     private readonly PairTexts _load = new(LoadFormat);
-    private readonly PairTexts _headsFull = new(HeadsFormat);
     private readonly PairTexts _headFill = new(HeadFormat);
     private string[] _rowTexts = Array.Empty<string>();
     private RaceReadout? _readout;
@@ -73,7 +70,6 @@ public sealed class RaceHud : Component, ILateFrame, IAssemblyStep
         r.Refresh();
         Write(_stepText, _steps.Get(Math.Max(1, r.StepNumber), r.StepCount), Calm);
         Write(_loadText, _load.Get(r.Carried, r.Slots), r.Slots > 0 && r.Carried >= r.Slots ? Warning : Calm);
-        Write(_headsText, _headsFull.Get(r.HeadsFull, r.HeadCount), Calm);
         if (r.Finishing) Write(_lanesText, FinishingText, Calm);
         else if (r.LanesAhead == 0) Write(_lanesText, LastStepText, Calm);
         else Write(_lanesText, _lanes.Get(r.LanesTaken, r.LanesAhead), ColorOf(r.Threat));

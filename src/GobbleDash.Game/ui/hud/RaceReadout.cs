@@ -52,8 +52,6 @@ public sealed class RaceReadout
     /// <summary>Heads of the player's current lane, in lane order.</summary>
     public int HeadCount { get; private set; }
 
-    public int HeadsFull { get; private set; }
-
     /// <summary>The player's place in the race, counted from 1; 0 without a player.</summary>
     public int Place { get; private set; }
 
@@ -121,7 +119,7 @@ public sealed class RaceReadout
 
     private void ReadHeads(Subject? player)
     {
-        int count = 0, full = 0;
+        int count = 0;
         var lane = Finishing ? null : player?.CurrentSubStep;
         if (lane is not null)
         {
@@ -130,12 +128,10 @@ public sealed class RaceReadout
             {
                 if (tasks[i] is not EatingHead head) continue;
                 _heads[count++] = head;
-                if (head.IsComplete()) full++;
             }
         }
         for (int i = count; i < MaxHeads; i++) _heads[i] = null;
         HeadCount = count;
-        HeadsFull = full;
     }
 
     private void ReadOrder(Subject? player)
