@@ -14,7 +14,7 @@ public sealed class DropMenuItemTests
         item.OnSelect += () => calls.Add("OnSelect");
         item.SetState(ItemState.First);
 
-        item._button!.Click();
+        item.Button!.Click();
 
         Assert.Equal(new[] { "callback", "OnSelect" }, calls);
         Assert.Equal(ItemState.First, item.CurrentState);
@@ -29,9 +29,9 @@ public sealed class DropMenuItemTests
         f.First.SetCallback(() => called++);
 
         f.First.Enabled = false;
-        f.First._button!.Click();
+        f.First.Button!.Click();
         f.First.Enabled = true;
-        f.First._button.Click();
+        f.First.Button.Click();
 
         Assert.Equal(1, called);
     }

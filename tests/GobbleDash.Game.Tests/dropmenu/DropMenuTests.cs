@@ -19,7 +19,7 @@ public sealed class DropMenuTests
             Assert.Equal(MenuFixture.ItemColor, item.DefColor);
         }
         Assert.Equal(new Vector2(0f, -200f), f.Items[1].VisiblePosition);
-        Assert.Equal(0f, f.Menu._backgroundImage!.FillAmount);
+        Assert.Equal(0f, f.Menu.BackgroundImage!.FillAmount);
         Assert.False(f.Menu.IsOpen);
     }
 

@@ -22,12 +22,9 @@ internal sealed class MenuFixture
             var menuObj = scene.CreateObject("Menu", canvas.Transform);
             menuObj.AddComponent<RectTransform>();
             Menu = menuObj.AddComponent<DropMenu>();
-            Menu._switchDuration = switchDuration;
             var point = scene.CreateObject("DefPoint", menuObj.Transform).AddComponent<RectTransform>();
-            Menu._defPoint = point;
             var background = scene.CreateObject("Background", menuObj.Transform).AddComponent<Image>();
             background.Filled = true;
-            Menu._backgroundImage = background;
             for (int i = 0; i < 2; i++)
             {
                 var obj = scene.CreateObject("Item" + i, menuObj.Transform);
@@ -36,13 +33,10 @@ internal sealed class MenuFixture
                 image.Color = ItemColor;
                 image.Picture = On;
                 var item = obj.AddComponent<DropMenuItem>();
-                item._button = obj.AddComponent<Button>();
-                item._btnImage = image;
-                item._stateFirstSprite = On;
-                item._stateSecondSprite = Off;
-                Menu._menuItems.Add(item);
+                item.Author(obj.AddComponent<Button>(), image, On, Off);
                 Items.Add(item);
             }
+            Menu.Author(point, background, Items, switchDuration);
         });
         // Frames of exactly one fixed step's real length: one animation step per frame.
         Frame();

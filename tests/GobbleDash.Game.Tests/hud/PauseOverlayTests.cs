@@ -94,17 +94,17 @@ public sealed class PauseOverlayTests
         var first = new LevelRun(level: 1, seed: 1, pilot: false, settingsFolder: folder.Root, tap: false);
         Assert.True(first.RunUntil(r => r.Start is { isReady: true }));
         var toggle = first.Level!.Owner.Scene!.FindFirst<FrameCounterSwitch>(includeInactive: true)!;
-        Assert.True(toggle._counter!.Enabled);
+        Assert.True(toggle.Counter!.Enabled);
 
         WindowSignals.Of(first.W.World).Report(WindowSignal.ToggleFrameCounter);
         first.W.Frames(1);
-        Assert.False(toggle._counter.Enabled);
+        Assert.False(toggle.Counter.Enabled);
         // The frame-rate window itself stays shown, as the game states want it.
         Assert.True(first.Level.Owner.Scene!.FindFirst<GUIManager.Windows.FpsUI>(includeInactive: true)!.IsVisible);
 
         var second = new LevelRun(level: 1, seed: 2, pilot: false, settingsFolder: folder.Root, tap: false);
         Assert.True(second.RunUntil(r => r.Start is { isReady: true }));
-        Assert.False(second.Level!.Owner.Scene!.FindFirst<FrameCounterSwitch>(includeInactive: true)!._counter!.Enabled);
+        Assert.False(second.Level!.Owner.Scene!.FindFirst<FrameCounterSwitch>(includeInactive: true)!.Counter!.Enabled);
     }
 
     private static PauseOverlay Overlay(LevelRun run) => run.Level!.Owner.Scene!.FindFirst<PauseOverlay>(includeInactive: true)!;

@@ -96,7 +96,7 @@ public sealed class LevelSceneTests
         var camera = _scene.FindObject("MainCamera")!.GetComponent<Camera>()!;
         var outliner = camera.GetComponent<OutlineSwitch>();
         Assert.NotNull(outliner);
-        Assert.Same(outliner, One<GameplayUI>()._outliner);
+        Assert.Same(outliner, One<GameplayUI>().Outliner);
         Assert.False(camera.Enabled);
 
         var start = One<StartState>();

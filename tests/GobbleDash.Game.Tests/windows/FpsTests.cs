@@ -22,7 +22,7 @@ public sealed class FpsTests
         });
     }
 
-    private string Label => _fps._fpsText!.Text;
+    private string Label => _fps.FpsText!.Text;
 
     [Fact]
     public void A_smoothed_frame_time_of_twenty_milliseconds_reads_fifty_frames_per_second()

@@ -33,7 +33,7 @@ public sealed class GameplayUITests
     public void Scene_set_up_finds_the_level_controller_and_the_main_cameras_outline_renderer()
     {
         Assert.Same(_level, _f.Window.levelAdapter);
-        Assert.Same(_mainOutliner, _f.Window._outliner);
+        Assert.Same(_mainOutliner, _f.Window.Outliner);
     }
 
     [Fact]

@@ -11,18 +11,14 @@ public sealed class PauseUITests
 {
     private readonly WindowFixture<PauseUI> _f = new((scene, w) =>
     {
-        w._soundBtn = Switch(scene, w, "Sound");
-        w._vibrationBtn = Switch(scene, w, "Vibration");
+        w.Author(Switch(scene, w, "Sound"), Switch(scene, w, "Vibration"));
     });
 
     private static DropMenuItem Switch(Scene scene, PauseUI window, string name)
     {
         var obj = scene.CreateObject(name, window.Transform);
         var item = obj.AddComponent<DropMenuItem>();
-        item._button = obj.AddComponent<Button>();
-        item._btnImage = obj.AddComponent<Image>();
-        item._stateFirstSprite = new Picture(name + "_on", 64, 64);
-        item._stateSecondSprite = new Picture(name + "_off", 64, 64);
+        item.Author(obj.AddComponent<Button>(), obj.AddComponent<Image>(), new Picture(name + "_on", 64, 64), new Picture(name + "_off", 64, 64));
         return item;
     }
 
@@ -33,9 +29,9 @@ public sealed class PauseUITests
 
         GameUIManager.Show(WindowType.Pause);
 
-        Assert.Equal(ItemState.First, _f.Window._soundBtn!.CurrentState);
-        Assert.Equal(ItemState.Second, _f.Window._vibrationBtn!.CurrentState);
-        Assert.Equal("Vibration_off", _f.Window._vibrationBtn.BtnImage!.OverridePicture!.Name);
+        Assert.Equal(ItemState.First, _f.Window.SoundButton!.CurrentState);
+        Assert.Equal(ItemState.Second, _f.Window.VibrationButton!.CurrentState);
+        Assert.Equal("Vibration_off", _f.Window.VibrationButton.BtnImage!.OverridePicture!.Name);
     }
 
     [Fact]
@@ -43,8 +39,8 @@ public sealed class PauseUITests
     {
         var settings = _f.W.World.Settings;
         GameUIManager.Show(WindowType.Pause);
-        var sound = _f.Window._soundBtn!._button!;
-        var vibration = _f.Window._vibrationBtn!._button!;
+        var sound = _f.Window.SoundButton!.Button!;
+        var vibration = _f.Window.VibrationButton!.Button!;
 
         sound.Click();
         vibration.Click();
@@ -63,12 +59,12 @@ public sealed class PauseUITests
     public void The_pictures_catch_up_with_the_settings_at_the_next_show()
     {
         GameUIManager.Show(WindowType.Pause);
-        _f.Window._soundBtn!._button!.Click();
-        Assert.Equal(ItemState.First, _f.Window._soundBtn.CurrentState);
+        _f.Window.SoundButton!.Button!.Click();
+        Assert.Equal(ItemState.First, _f.Window.SoundButton.CurrentState);
 
         GameUIManager.Hide(WindowType.Pause);
         GameUIManager.Show(WindowType.Pause);
 
-        Assert.Equal(ItemState.Second, _f.Window._soundBtn.CurrentState);
+        Assert.Equal(ItemState.Second, _f.Window.SoundButton.CurrentState);
     }
 }

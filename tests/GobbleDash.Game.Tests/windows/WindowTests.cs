@@ -11,19 +11,19 @@ public sealed class WindowTests
     public void The_start_window_writes_the_stored_level_each_time_it_is_shown_and_calls_its_callback()
     {
         var f = new WindowFixture<StartUI>((scene, w) =>
-            w._levelText = scene.CreateObject("Level", w.Transform).AddComponent<TextLabel>());
+            w.Author(scene.CreateObject("Level", w.Transform).AddComponent<TextLabel>()));
         LoadingPrefs.SetTargetLevel(3);
         int called = 0;
 
         GameUIManager.Show(WindowType.Start, () => called++);
-        Assert.Equal("Level 3", f.Window._levelText!.Text);
+        Assert.Equal("Level 3", f.Window.LevelText!.Text);
 
         LoadingPrefs.SetTargetLevel(12);
         GameUIManager.Hide(WindowType.Start, () => called++);
-        Assert.Equal("Level 3", f.Window._levelText.Text);
+        Assert.Equal("Level 3", f.Window.LevelText.Text);
         GameUIManager.Show(WindowType.Start);
 
-        Assert.Equal("Level 12", f.Window._levelText.Text);
+        Assert.Equal("Level 12", f.Window.LevelText.Text);
         Assert.Equal(2, called);
         Assert.True(f.Window.IsVisible);
     }

@@ -130,7 +130,7 @@ public static class WindowKit
         var level = Label(scene, "LevelText", window.Transform, TopLeft, levelAt, new Vector2(200f, 64f), "Level 1", 44f);
         Plate(scene, "HintPlate", window.Transform, BottomCenter, new Vector2(0f, 48f), new Vector2(420f, 64f));
         Label(scene, "Hint", window.Transform, BottomCenter, new Vector2(0f, 50f), new Vector2(800f, 60f), StartHint, 40f);
-        window._levelText = level;
+        window.Author(level);
         set.Start = window;
         set.LevelLabel = level;
     }
@@ -146,21 +146,18 @@ public static class WindowKit
         background.Color = Shade;
         background.Filled = true;
         background.RaycastTarget = false;
-        menu._backgroundImage = background;
         // The anchor point lies under the toggle button: the items slide out from behind it.
-        menu._defPoint = Element(scene, "DefPoint", menuObj.Transform, TopCenter, Vector2.Zero, Vector2.Zero).GetComponent<RectTransform>();
+        var defPoint = Element(scene, "DefPoint", menuObj.Transform, TopCenter, Vector2.Zero, Vector2.Zero).GetComponent<RectTransform>()!;
 
         var sound = Item(scene, menuObj.Transform, "SoundItem", 1, UiPictures.SoundOn, UiPictures.SoundOff);
         var vibration = Item(scene, menuObj.Transform, "VibrationItem", 2, UiPictures.VibrationOn, UiPictures.VibrationOff);
-        menu._menuItems.Add(sound);
-        menu._menuItems.Add(vibration);
+        menu.Author(defPoint, background, [sound, vibration]);
 
         // Last, so it lies on top of the items gathered under it.
         var toggle = IconButton(scene, "MenuButton", window.Transform, TopRight, new Vector2(-Margin, -Margin), UiPictures.Menu);
         toggle.Clicked += menu.Switch;
 
-        window._soundBtn = sound;
-        window._vibrationBtn = vibration;
+        window.Author(sound, vibration);
         set.Pause = window;
         set.Menu = menu;
         set.MenuButton = toggle;
@@ -172,10 +169,7 @@ public static class WindowKit
     {
         var button = IconButton(scene, name, menu, TopCenter, new Vector2(0f, -slot * ItemSpacing), first);
         var item = button.Owner.AddComponent<DropMenuItem>();
-        item._button = button;
-        item._btnImage = button.GetComponent<Image>();
-        item._stateFirstSprite = first;
-        item._stateSecondSprite = second;
+        item.Author(button, button.GetComponent<Image>(), first, second);
         button.Clicked += item.SwitchState;
         return item;
     }
@@ -188,7 +182,7 @@ public static class WindowKit
         restart.Clicked += window.OnRestartLevel;
         outline.Clicked += window.SwitchOutline;
         window.levelAdapter = levelAdapter;
-        window._outliner = outliner;
+        window.Author(outliner);
         set.Gameplay = window;
         set.RestartButton = restart;
         set.OutlineButton = outline;
@@ -313,9 +307,9 @@ public static class WindowKit
         var label = Label(scene, "FpsText", counter.Transform, BottomLeft, new Vector2(12f, 12f), new Vector2(360f, 28f), "", 20f);
         label.Alignment = TextAlignment.MiddleLeft;
         var fps = window.Owner.AddComponent<Fps>();
-        fps._fpsText = label;
+        fps.Author(label);
         var toggle = window.Owner.AddComponent<FrameCounterSwitch>();
-        toggle._counter = counterCanvas;
+        toggle.Author(counterCanvas);
         set.FpsWindow = window;
         set.Fps = fps;
         set.FrameCounter = toggle;

@@ -14,10 +14,13 @@ namespace Project.Scripts.DropMenu;
 /// </summary>
 public sealed class DropMenu : Component
 {
-    internal List<DropMenuItem> _menuItems = new();
-    internal RectTransform? _defPoint;
-    internal Image? _backgroundImage;
-    internal float _switchDuration = 1f;
+    /// <summary>Seconds of real time an opening or a closing takes unless authored otherwise.</summary>
+    public const float DefaultSwitchDuration = 1f;
+
+    private List<DropMenuItem> _menuItems = new();
+    private RectTransform? _defPoint;
+    private Image? _backgroundImage;
+    private float _switchDuration = DefaultSwitchDuration;
 
     /// <summary>The colour of a hidden item.</summary>
     public readonly Color clearColor = new(0f, 0f, 0f, 0f);
@@ -28,6 +31,19 @@ public sealed class DropMenu : Component
     public bool IsOpen { get; private set; }
 
     public bool IsInAction => isInAction;
+
+    internal Image? BackgroundImage => _backgroundImage;
+
+    /// <summary>The anchor the items slide out of, the backdrop that fills as they do, the items in order and the animation's length.</summary>
+    internal void Author(RectTransform defPoint, Image backgroundImage, IReadOnlyList<DropMenuItem> items, float switchDuration = DefaultSwitchDuration)
+    {
+        ArgumentNullException.ThrowIfNull(items);
+        _defPoint = defPoint;
+        _backgroundImage = backgroundImage;
+        _menuItems.Clear();
+        _menuItems.AddRange(items);
+        _switchDuration = switchDuration;
+    }
 
     /// <summary>The toggle button's action.</summary>
     public void Switch()

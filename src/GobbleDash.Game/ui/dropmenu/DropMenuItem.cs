@@ -12,10 +12,10 @@ namespace Project.Scripts.DropMenu;
 /// </summary>
 public sealed class DropMenuItem : Component
 {
-    internal Button? _button;
-    internal Image? _btnImage;
-    internal Picture? _stateFirstSprite;
-    internal Picture? _stateSecondSprite;
+    private Button? _button;
+    private Image? _btnImage;
+    private Picture? _stateFirstSprite;
+    private Picture? _stateSecondSprite;
 
     internal Action? callback;
     internal ItemState currentState = ItemState.First;
@@ -34,6 +34,17 @@ public sealed class DropMenuItem : Component
     public RectTransform SelfTransform => GetComponent<RectTransform>() ?? Owner.AddComponent<RectTransform>();
 
     public Image? BtnImage => _btnImage;
+
+    internal Button? Button => _button;
+
+    /// <summary>The button it listens to, the picture it changes and the picture of each state.</summary>
+    internal void Author(Button button, Image? btnImage, Picture stateFirst, Picture stateSecond)
+    {
+        _button = button;
+        _btnImage = btnImage;
+        _stateFirstSprite = stateFirst;
+        _stateSecondSprite = stateSecond;
+    }
 
     /// <summary>Remembers the authored position and colour, which the menu animates towards when it opens.</summary>
     public void Prepare()

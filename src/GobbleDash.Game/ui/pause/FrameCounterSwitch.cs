@@ -12,10 +12,15 @@ public sealed class FrameCounterSwitch : Component
 {
     public const string SettingKey = "show_fps";
 
-    internal Canvas? _counter;
+    private Canvas? _counter;
 
     private Action<WindowSignal>? _onSignal;
     private WindowSignals? _signals;
+
+    internal Canvas? Counter => _counter;
+
+    /// <summary>The counter's own canvas, which it switches.</summary>
+    internal void Author(Canvas counter) => _counter = counter;
 
     /// <summary>Whether the counter shows: on unless the settings say otherwise.</summary>
     public bool Shown => World.Settings.GetInt(SettingKey, 1) != 0;

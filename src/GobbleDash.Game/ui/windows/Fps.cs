@@ -15,11 +15,16 @@ public sealed class Fps : Component, IFrameUpdate, IFixedStep, IAssemblyStep
 
     private const float Smoothing = 0.1f;
 
-    internal TextLabel? _fpsText;
+    private TextLabel? _fpsText;
     internal float _deltaTime;
 
     // The label is formatted again only when the average has moved, so a steady frame rate costs no garbage.
     private float _writtenDeltaTime = float.NaN;
+
+    internal TextLabel? FpsText => _fpsText;
+
+    /// <summary>The label the frame rate is written into.</summary>
+    internal void Author(TextLabel fpsText) => _fpsText = fpsText;
 
     /// <summary>Scene set-up: a missing label is the one on this object.</summary>
     public void Assemble(AssemblyContext context) => _fpsText ??= GetComponent<TextLabel>();

@@ -7,9 +7,14 @@ namespace GUIManager.Windows;
 public sealed class GameplayUI : UiWindowBase
 {
     /// <summary>The main camera's outline renderer: while it is off no outline is drawn at all.</summary>
-    internal OutlineSwitch? _outliner;
+    private OutlineSwitch? _outliner;
 
     public LevelAdapter? levelAdapter;
+
+    internal OutlineSwitch? Outliner => _outliner;
+
+    /// <summary>The outline renderer its button switches; none leaves it to the scene set-up to find.</summary>
+    internal void Author(OutlineSwitch? outliner) => _outliner = outliner;
 
     public override WindowType GetWindowType() => WindowType.Gameplay;
 

@@ -9,8 +9,18 @@ namespace GUIManager.Windows;
 /// </summary>
 public sealed class PauseUI : UiWindowBase
 {
-    internal DropMenuItem? _soundBtn;
-    internal DropMenuItem? _vibrationBtn;
+    private DropMenuItem? _soundBtn;
+    private DropMenuItem? _vibrationBtn;
+
+    internal DropMenuItem? SoundButton => _soundBtn;
+    internal DropMenuItem? VibrationButton => _vibrationBtn;
+
+    /// <summary>The drop menu's two switches this window wires to the settings.</summary>
+    internal void Author(DropMenuItem soundButton, DropMenuItem vibrationButton)
+    {
+        _soundBtn = soundButton;
+        _vibrationBtn = vibrationButton;
+    }
 
     public override WindowType GetWindowType() => WindowType.Pause;
 

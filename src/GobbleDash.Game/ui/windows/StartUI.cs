@@ -9,7 +9,12 @@ public sealed class StartUI : UiWindowBase
 {
     public const string LevelFormat = "Level {0}";
 
-    internal TextLabel? _levelText;
+    private TextLabel? _levelText;
+
+    internal TextLabel? LevelText => _levelText;
+
+    /// <summary>The label the stored level number is written into.</summary>
+    internal void Author(TextLabel levelText) => _levelText = levelText;
 
     public override WindowType GetWindowType() => WindowType.Start;
 

@@ -60,9 +60,9 @@ public sealed class WindowKitTests
         types.Sort();
         Assert.Equal(expected, types);
         Assert.Equal("Level 1", _set.LevelLabel.Text);
-        Assert.Same(_outliner, _set.Gameplay._outliner);
+        Assert.Same(_outliner, _set.Gameplay.Outliner);
         _w.Frames(200);
-        Assert.Equal("fps: 60 | msec: 16.67", _set.Fps._fpsText!.Text);
+        Assert.Equal("fps: 60 | msec: 16.67", _set.Fps.FpsText!.Text);
     }
 
     [Fact]
