@@ -19,7 +19,8 @@ public sealed class NavGrid
 
     private readonly NavGridLayout _layout;
     private readonly float[] _heights;
-    private readonly int[] _blockers;
+    // Enabled obstacles over each cell; the builder allows no more obstacles than 16 bits count.
+    private readonly ushort[] _blockers;
     private readonly bool[] _walkable;
     private readonly Dictionary<int, NavObstacleCells> _obstacles;
     private readonly NavPathfinder _pathfinder;
@@ -30,26 +31,26 @@ public sealed class NavGrid
     private readonly List<int> _regionParents = new();
     private int _regionsVersion = -1;
 
-    /// <param name="blockers">A level-sized array the grid may take over for its blocker counts; any contents.</param>
+    /// <param name="regions">A level-sized array the grid may take over for its region labels; any contents.</param>
     /// <param name="spare">The arrays of a retired grid of the same size, taken over in place of new ones.</param>
-    internal NavGrid(NavGridLayout layout, float[] heights, Dictionary<int, NavObstacleCells> obstacles, float agentRadius, int[]? blockers = null, NavGridBuffers? spare = null)
+    internal NavGrid(NavGridLayout layout, float[] heights, Dictionary<int, NavObstacleCells> obstacles, float agentRadius, int[]? regions = null, NavGridBuffers? spare = null)
     {
         _layout = layout;
         _heights = heights;
         _obstacles = obstacles;
         AgentRadius = agentRadius;
-        if (blockers is not null && blockers.Length == heights.Length)
+        if (spare is not null)
         {
-            Array.Clear(blockers);
-            _blockers = blockers;
+            Array.Clear(spare.Blockers);
+            _blockers = spare.Blockers;
         }
         else
         {
-            _blockers = new int[heights.Length];
+            _blockers = new ushort[heights.Length];
         }
 
         _walkable = spare?.Walkable ?? new bool[heights.Length];
-        _regions = spare?.Regions;
+        _regions = regions is not null && regions.Length == heights.Length ? regions : spare?.Regions;
         foreach (NavObstacleCells obstacle in obstacles.Values)
         {
             if (!obstacle.Enabled)
@@ -276,7 +277,7 @@ public sealed class NavGrid
         for (int i = 0; i < cells.Length; i++)
         {
             int cell = cells[i];
-            _blockers[cell] += delta;
+            _blockers[cell] = (ushort)(_blockers[cell] + delta);
             bool walkable = _blockers[cell] == 0;
             if (walkable != _walkable[cell])
             {

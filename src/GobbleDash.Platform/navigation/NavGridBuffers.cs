@@ -12,7 +12,7 @@ internal sealed class NavGridBuffers
 
     public required float[] Heights { get; init; }
 
-    public required int[] Blockers { get; init; }
+    public required ushort[] Blockers { get; init; }
 
     public required bool[] Walkable { get; init; }
 

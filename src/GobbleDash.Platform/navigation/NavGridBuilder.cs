@@ -18,6 +18,9 @@ public sealed class NavGridBuilder
     // Keeps a mistaken cell size from asking for gigabytes.
     private const long MaxCells = 32L * 1024 * 1024;
 
+    /// <summary>The most obstacles one grid takes: each cell counts those over it in 16 bits.</summary>
+    public const int MaxObstacles = ushort.MaxValue;
+
     private readonly List<NavFloorRect> _floors = new();
     private readonly List<NavObstacleBox> _boxes = new();
     private readonly Dictionary<int, bool> _obstacleEnabled = new();
@@ -69,6 +72,8 @@ public sealed class NavGridBuilder
         }
         else
         {
+            if (_obstacleOrder.Count == MaxObstacles)
+                throw new InvalidOperationException($"A navigation grid takes at most {MaxObstacles} obstacles.");
             _obstacleEnabled.Add(id, enabled);
             _obstacleOrder.Add(id);
         }
@@ -126,10 +131,10 @@ public sealed class NavGridBuilder
         float[] heights = spare?.Heights ?? new float[width * depth];
         Array.Fill(heights, float.NaN);
         RasteriseFloors(layout, heights);
-        int[] scratch = spare?.Blockers ?? new int[heights.Length];
+        int[] scratch = spare?.Regions ?? new int[heights.Length];
         if (spare is not null) Array.Clear(scratch);
         var obstacles = RasteriseObstacles(layout, heights, agentRadius, agentHeight, scratch);
-        // The marks are done with: the grid counts its blockers in the same level-sized array.
+        // The marks are done with: the grid labels its regions over them, and so writes every cell again.
         return new NavGrid(layout, heights, obstacles, agentRadius, scratch, spare);
     }
 

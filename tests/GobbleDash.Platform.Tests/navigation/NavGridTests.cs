@@ -94,5 +94,11 @@ public class NavGridTests
 
         NavGrid grid = builder.AddFloor(0f, 0f, 1f, 1f, 0f).Build();
         Assert.Throws<ArgumentException>(() => grid.SetObstacleEnabled(2, false));
+
+        // Each cell counts the obstacles over it in 16 bits: one more obstacle is refused, another box of a known one is not.
+        var full = new NavGridBuilder();
+        for (int id = 0; id < NavGridBuilder.MaxObstacles; id++) full.AddObstacle(id, Vector3.Zero, Vector3.One);
+        full.AddObstacle(0, Vector3.One, new Vector3(2f));
+        Assert.Throws<InvalidOperationException>(() => full.AddObstacle(NavGridBuilder.MaxObstacles, Vector3.Zero, Vector3.One));
     }
 }
