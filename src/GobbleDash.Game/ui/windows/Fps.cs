@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using GobbleDash.Platform.Runtime;
 using GobbleDash.Platform.UI;
 using Project.Scripts;
@@ -18,7 +19,10 @@ public sealed class Fps : Component, IFrameUpdate, IFixedStep, IAssemblyStep
     private TextLabel? _fpsText;
     internal float _deltaTime;
 
-    // The label is formatted again only when the average has moved, so a steady frame rate costs no garbage.
+    private static readonly CompositeFormat Composite = CompositeFormat.Parse(Format);
+
+    // The label is formatted again only when the average has moved, so a steady frame rate costs no garbage;
+    // and a new text is made only when what it reads changes, which the rounding makes rare.
     private float _writtenDeltaTime = float.NaN;
 
     internal TextLabel? FpsText => _fpsText;
@@ -35,6 +39,12 @@ public sealed class Fps : Component, IFrameUpdate, IFixedStep, IAssemblyStep
     {
         if (_fpsText is null || _deltaTime.Equals(_writtenDeltaTime)) return;
         _writtenDeltaTime = _deltaTime;
-        _fpsText.Text = string.Format(CultureInfo.InvariantCulture, Format, 1f / _deltaTime, _deltaTime * 1000f);
+        Span<char> text = stackalloc char[64];
+        if (!text.TryWrite(CultureInfo.InvariantCulture, Composite, out int length, 1f / _deltaTime, _deltaTime * 1000f))
+        {
+            _fpsText.Text = string.Format(CultureInfo.InvariantCulture, Format, 1f / _deltaTime, _deltaTime * 1000f);
+            return;
+        }
+        if (!text[..length].SequenceEqual(_fpsText.Text)) _fpsText.Text = new string(text[..length]);
     }
 }
