@@ -17,7 +17,7 @@ public sealed class FpsTests
             var obj = scene.CreateObject("Fps");
             label = obj.AddComponent<TextLabel>();
             fps = obj.AddComponent<Fps>();
-            fps._fpsText = label;
+            fps.Author(label);
         });
 
         // Real frames jitter by a few microseconds around 1/60 s: the average never rests, the reading does.

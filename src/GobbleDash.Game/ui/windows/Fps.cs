@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using GobbleDash.Platform.Runtime;
 using GobbleDash.Platform.UI;
 using Project.Scripts;
@@ -18,8 +17,6 @@ public sealed class Fps : Component, IFrameUpdate, IFixedStep, IAssemblyStep
 
     private TextLabel? _fpsText;
     internal float _deltaTime;
-
-    private static readonly CompositeFormat Composite = CompositeFormat.Parse(Format);
 
     // The label is formatted again only when the average has moved, so a steady frame rate costs no garbage;
     // and a new text is made only when what it reads changes, which the rounding makes rare.
@@ -40,7 +37,8 @@ public sealed class Fps : Component, IFrameUpdate, IFixedStep, IAssemblyStep
         if (_fpsText is null || _deltaTime.Equals(_writtenDeltaTime)) return;
         _writtenDeltaTime = _deltaTime;
         Span<char> text = stackalloc char[64];
-        if (!text.TryWrite(CultureInfo.InvariantCulture, Composite, out int length, 1f / _deltaTime, _deltaTime * 1000f))
+        // The same text as Format, written into the stack buffer.
+        if (!text.TryWrite(CultureInfo.InvariantCulture, $"fps: {1f / _deltaTime:0.} | msec: {_deltaTime * 1000f:0.00}", out int length))
         {
             _fpsText.Text = string.Format(CultureInfo.InvariantCulture, Format, 1f / _deltaTime, _deltaTime * 1000f);
             return;
