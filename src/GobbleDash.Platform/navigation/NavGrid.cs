@@ -17,11 +17,14 @@ public sealed class NavGrid
     // The line-of-sight walk treats crossings this close together as one crossing through a cell corner.
     private const float CornerEpsilon = 1e-5f;
 
+    /// <summary>What a cell without floor counts in place of obstacles.</summary>
+    internal const ushort NoFloor = ushort.MaxValue;
+
     private readonly NavGridLayout _layout;
     private readonly float[] _heights;
-    // Enabled obstacles over each cell; the builder allows no more obstacles than 16 bits count.
+    // Enabled obstacles over each cell, or NoFloor where no floor is: a cell is walkable exactly when this
+    // is 0. No obstacle covers a cell without floor, and the builder allows fewer obstacles than NoFloor.
     private readonly ushort[] _blockers;
-    private readonly bool[] _walkable;
     private readonly Dictionary<int, NavObstacleCells> _obstacles;
     private readonly NavPathfinder _pathfinder;
 
@@ -49,7 +52,6 @@ public sealed class NavGrid
             _blockers = new ushort[heights.Length];
         }
 
-        _walkable = spare?.Walkable ?? new bool[heights.Length];
         _regions = regions is not null && regions.Length == heights.Length ? regions : spare?.Regions;
         foreach (NavObstacleCells obstacle in obstacles.Values)
         {
@@ -66,7 +68,7 @@ public sealed class NavGrid
 
         for (int i = 0; i < heights.Length; i++)
         {
-            _walkable[i] = !float.IsNaN(heights[i]) && _blockers[i] == 0;
+            if (float.IsNaN(heights[i])) _blockers[i] = NoFloor;
         }
 
         // The search buffers and region labels are level-sized: made with the grid, at the bake, so that
@@ -88,8 +90,7 @@ public sealed class NavGrid
         {
             Heights = _heights,
             Blockers = _blockers,
-            Walkable = _walkable,
-            Regions = _regions ?? new int[_walkable.Length],
+            Regions = _regions ?? new int[_blockers.Length],
             Nodes = nodes,
             ParentSteps = steps,
             Open = open,
@@ -122,10 +123,10 @@ public sealed class NavGrid
 
     public bool HasFloor(int x, int z) => InBounds(x, z) && !float.IsNaN(_heights[z * Width + x]);
 
-    public bool IsWalkable(int x, int z) => InBounds(x, z) && _walkable[z * Width + x];
+    public bool IsWalkable(int x, int z) => InBounds(x, z) && _blockers[z * Width + x] == 0;
 
     public bool IsWalkable(Vector3 position) =>
-        TryGetCell(position, out int x, out int z) && _walkable[z * Width + x];
+        TryGetCell(position, out int x, out int z) && _blockers[z * Width + x] == 0;
 
     /// <summary>The floor height of a cell; NaN where there is no floor or outside the grid.</summary>
     public float FloorHeight(int x, int z) => InBounds(x, z) ? _heights[z * Width + x] : float.NaN;
@@ -277,11 +278,10 @@ public sealed class NavGrid
         for (int i = 0; i < cells.Length; i++)
         {
             int cell = cells[i];
+            bool was = _blockers[cell] == 0;
             _blockers[cell] = (ushort)(_blockers[cell] + delta);
-            bool walkable = _blockers[cell] == 0;
-            if (walkable != _walkable[cell])
+            if (was != (_blockers[cell] == 0))
             {
-                _walkable[cell] = walkable;
                 changed = true;
             }
         }
@@ -301,7 +301,8 @@ public sealed class NavGrid
         return _pathfinder.FindPath(start, destination, path);
     }
 
-    internal bool[] WalkableCells => _walkable;
+    /// <summary>Per cell: 0 exactly when the cell is walkable.</summary>
+    internal ushort[] Blockers => _blockers;
 
     /// <summary>
     /// True when a walk over orthogonal steps joins the two walkable cells. A diagonal step needs both cells
@@ -321,14 +322,14 @@ public sealed class NavGrid
     // One raster pass with union-find over provisional labels, then one pass to the roots: no flood stack.
     private void LabelRegions()
     {
-        _regions ??= new int[_walkable.Length];
+        _regions ??= new int[_blockers.Length];
         var parents = _regionParents;
         parents.Clear();
         parents.Add(0);
         int width = Width;
-        for (int cell = 0; cell < _walkable.Length; cell++)
+        for (int cell = 0; cell < _blockers.Length; cell++)
         {
-            if (!_walkable[cell])
+            if (_blockers[cell] != 0)
             {
                 _regions[cell] = 0;
                 continue;
@@ -380,7 +381,7 @@ public sealed class NavGrid
     private bool InBounds(int x, int z) => (uint)x < (uint)Width && (uint)z < (uint)Depth;
 
     private bool Passable(int x, int z, float height) =>
-        InBounds(x, z) && _walkable[z * Width + x] && MathF.Abs(_heights[z * Width + x] - height) <= SameHeight;
+        InBounds(x, z) && _blockers[z * Width + x] == 0 && MathF.Abs(_heights[z * Width + x] - height) <= SameHeight;
 
     private bool Consider(Vector3 position, int x, int z, ref float best, ref int bestX, ref int bestZ)
     {

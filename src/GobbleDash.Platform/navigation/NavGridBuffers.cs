@@ -14,8 +14,6 @@ internal sealed class NavGridBuffers
 
     public required ushort[] Blockers { get; init; }
 
-    public required bool[] Walkable { get; init; }
-
     public required int[] Regions { get; init; }
 
     public required NavSearchNode[] Nodes { get; init; }

@@ -18,8 +18,8 @@ public sealed class NavGridBuilder
     // Keeps a mistaken cell size from asking for gigabytes.
     private const long MaxCells = 32L * 1024 * 1024;
 
-    /// <summary>The most obstacles one grid takes: each cell counts those over it in 16 bits.</summary>
-    public const int MaxObstacles = ushort.MaxValue;
+    /// <summary>The most obstacles one grid takes: each cell counts those over it in 16 bits, short of the mark of a cell without floor.</summary>
+    public const int MaxObstacles = NavGrid.NoFloor - 1;
 
     private readonly List<NavFloorRect> _floors = new();
     private readonly List<NavObstacleBox> _boxes = new();

@@ -292,7 +292,7 @@ public sealed class NavPathfinder
     /// <summary>Bit d set when the neighbour in direction d is walkable.</summary>
     private int FreeNeighbours(int x, int z)
     {
-        bool[] walkable = _grid.WalkableCells;
+        ushort[] blockers = _grid.Blockers;
         int w = _width;
         int cell = z * w + x;
         bool left = x > 0;
@@ -300,14 +300,14 @@ public sealed class NavPathfinder
         bool down = z > 0;
         bool up = z < _depth - 1;
         int mask = 0;
-        mask |= right && walkable[cell + 1] ? 1 : 0;
-        mask |= left && walkable[cell - 1] ? 2 : 0;
-        mask |= up && walkable[cell + w] ? 4 : 0;
-        mask |= down && walkable[cell - w] ? 8 : 0;
-        mask |= right && up && walkable[cell + w + 1] ? 16 : 0;
-        mask |= right && down && walkable[cell - w + 1] ? 32 : 0;
-        mask |= left && up && walkable[cell + w - 1] ? 64 : 0;
-        mask |= left && down && walkable[cell - w - 1] ? 128 : 0;
+        mask |= right && blockers[cell + 1] == 0 ? 1 : 0;
+        mask |= left && blockers[cell - 1] == 0 ? 2 : 0;
+        mask |= up && blockers[cell + w] == 0 ? 4 : 0;
+        mask |= down && blockers[cell - w] == 0 ? 8 : 0;
+        mask |= right && up && blockers[cell + w + 1] == 0 ? 16 : 0;
+        mask |= right && down && blockers[cell - w + 1] == 0 ? 32 : 0;
+        mask |= left && up && blockers[cell + w - 1] == 0 ? 64 : 0;
+        mask |= left && down && blockers[cell - w - 1] == 0 ? 128 : 0;
         return mask;
     }
 
