@@ -38,9 +38,9 @@ public sealed class PlayerMarkerTests
                 Assert.True(marker!.IsShown);
                 Assert.Same(player.Transform, marker.Transform.Parent);
                 Assert.Single(level.subjects, s => s.Owner.GetComponentInChildren<PlayerMarker>(includeInactive: true) is not null);
-                Assert.True(badge!._text!.IsVisible, "the badge is not shown on the start screen");
-                Assert.Equal(PlayerBadge.TextOf(player.TargetType), badge._text.Text);
-                Assert.Equal(PlayerBadge.PictureOf(player.TargetType), badge._picture!.Picture);
+                Assert.True(badge!.Text!.IsVisible, "the badge is not shown on the start screen");
+                Assert.Equal(PlayerBadge.TextOf(player.TargetType), badge.Text.Text);
+                Assert.Equal(PlayerBadge.PictureOf(player.TargetType), badge.Picture!.Picture);
             }
 
             if (player.IsActive && marker!.IsShown && player.Transform.Position.Y > -0.01f)
@@ -80,9 +80,7 @@ public sealed class PlayerMarkerTests
             var content = scene.CreateObject("Content");
             badge = scene.CreateObject("Badge").AddComponent<PlayerBadge>();
             text = content.AddComponent<TextLabel>();
-            badge._levelAdapter = level;
-            badge._content = content;
-            badge._text = text;
+            badge.Author(level, content, text, null);
         });
 
         w.Frames(2);

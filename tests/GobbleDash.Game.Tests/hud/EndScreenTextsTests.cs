@@ -46,7 +46,7 @@ public sealed class EndScreenTextsTests
 
         Assert.True(run.Loss!.IsVisible);
         var texts = run.Texts!;
-        string reason = texts._lossReason!.Text;
+        string reason = texts.LossReason!.Text;
         switch (ending)
         {
             case Ending.Beaten:
@@ -64,7 +64,7 @@ public sealed class EndScreenTextsTests
         // The name is the one over the racer's head, not its object's.
         Assert.DoesNotContain("Player", reason);
         Assert.Equal(ended - started, texts.RaceSeconds, 3);
-        Assert.Equal("Your time: " + BestTimes.Format(texts.RaceSeconds), texts._lossTime!.Text);
+        Assert.Equal("Your time: " + BestTimes.Format(texts.RaceSeconds), texts.LossTime!.Text);
     }
 
     [Fact]
@@ -74,14 +74,14 @@ public sealed class EndScreenTextsTests
 
         var first = Win(seed: 1);
         Assert.True(first.NewBest);
-        Assert.Equal(EndScreenTexts.NewBestText, first._winBest!.Text);
-        Assert.Equal("Your time: " + BestTimes.Format(first.RaceSeconds), first._winTime!.Text);
+        Assert.Equal(EndScreenTexts.NewBestText, first.WinBest!.Text);
+        Assert.Equal("Your time: " + BestTimes.Format(first.RaceSeconds), first.WinTime!.Text);
 
         // A later run of the program reads the best from the settings file.
         var second = Win(seed: 3);
         Assert.True(second.RaceSeconds > first.RaceSeconds);
         Assert.False(second.NewBest);
-        Assert.Equal("Best time: " + BestTimes.Format(first.RaceSeconds), second._winBest!.Text);
+        Assert.Equal("Best time: " + BestTimes.Format(first.RaceSeconds), second.WinBest!.Text);
 
         EndScreenTexts Win(int seed)
         {

@@ -23,10 +23,10 @@ public sealed class RaceHudTests
             if (readout is null) return;
             var hands = player.characterView!.handsStacks;
             int slots = hands[0].StackItems.Count + hands[1].StackItems.Count;
-            Assert.Equal($"Carrying {player.pickNDrop!.PickedThings.Count}/{slots}", hud._loadText!.Text);
-            loads.Add(hud._loadText.Text);
-            if (laneTexts.Count == 0 || laneTexts[^1] != hud._lanesText!.Text) laneTexts.Add(hud._lanesText!.Text);
-            if (hud._stepText!.Text == "Step 2 of 2") sawStepTwo = true;
+            Assert.Equal($"Carrying {player.pickNDrop!.PickedThings.Count}/{slots}", hud.LoadText!.Text);
+            loads.Add(hud.LoadText.Text);
+            if (laneTexts.Count == 0 || laneTexts[^1] != hud.LanesText!.Text) laneTexts.Add(hud.LanesText!.Text);
+            if (hud.StepText!.Text == "Step 2 of 2") sawStepTwo = true;
 
             // A plate over every head of the player's lane, reading that head's own count.
             if (!player.Finish && player.CurrentSubStep is { } lane)
@@ -34,7 +34,7 @@ public sealed class RaceHudTests
                 for (int i = 0; i < lane.Tasks.Count; i++)
                 {
                     var head = (EatingHead)lane.Tasks[i];
-                    var plate = hud._headPlates[i];
+                    var plate = hud.HeadPlates[i];
                     Assert.True(plate.Shown);
                     string expected = head.IsComplete() ? RaceHud.FullText : $"{head.EatenCount}/{head.ItemsToFull}";
                     Assert.Equal(expected, plate.Text);
@@ -42,9 +42,9 @@ public sealed class RaceHudTests
                     Assert.Equal(new Vector3(0f, HeadPlate.Height, 0f), offset);
                     plateChecks++;
                 }
-                Assert.False(hud._headPlates[lane.Tasks.Count].Shown);
+                Assert.False(hud.HeadPlates[lane.Tasks.Count].Shown);
             }
-            places.Add(hud._orderTexts[0].Text + " / " + hud._orderTexts[1].Text);
+            places.Add(hud.OrderTexts[0].Text + " / " + hud.OrderTexts[1].Text);
         }));
 
         Assert.True(run.Win!.IsVisible);
@@ -70,18 +70,18 @@ public sealed class RaceHudTests
         Assert.True(run.RunUntil(r => r.RaceOn && r.Hud?.Readout is not null));
         var hud = run.Hud!;
         // Level 2: three racers and two lanes in the second step: one of the three will be left out.
-        Assert.Equal("Lanes ahead: 0 of 2 taken", hud._lanesText!.Text);
-        Assert.Equal(RaceHud.Warning, hud._lanesText.Color);
+        Assert.Equal("Lanes ahead: 0 of 2 taken", hud.LanesText!.Text);
+        Assert.Equal(RaceHud.Warning, hud.LanesText.Color);
 
         Assert.True(run.RunUntil(r => r.Hud?.Readout is { LanesTaken: 1 }));
         // A rival took one: the last free lane is contested by the player and the other rival.
-        Assert.Equal("Lanes ahead: 1 of 2 taken", hud._lanesText.Text);
-        Assert.Equal(RaceHud.Alarm, hud._lanesText.Color);
-        Assert.Equal("3. You", hud._orderTexts[2].Text);
-        Assert.Equal(RaceHud.PlayerRow, hud._orderTexts[2].Color);
-        Assert.Equal(RaceHud.Calm, hud._orderTexts[0].Color);
-        Assert.False(hud._orderTexts[3].Enabled);
-        Assert.Equal("Carrying 0/8", hud._loadText!.Text);
+        Assert.Equal("Lanes ahead: 1 of 2 taken", hud.LanesText.Text);
+        Assert.Equal(RaceHud.Alarm, hud.LanesText.Color);
+        Assert.Equal("3. You", hud.OrderTexts[2].Text);
+        Assert.Equal(RaceHud.PlayerRow, hud.OrderTexts[2].Color);
+        Assert.Equal(RaceHud.Calm, hud.OrderTexts[0].Color);
+        Assert.False(hud.OrderTexts[3].Enabled);
+        Assert.Equal("Carrying 0/8", hud.LoadText!.Text);
     }
 
     [Fact]
@@ -93,7 +93,7 @@ public sealed class RaceHudTests
         banner = run.Level!.Owner.Scene!.FindFirst<GoBanner>()!;
 
         Assert.True(banner.Showing);
-        Assert.Equal(GoBanner.Text, banner._label!.Text);
+        Assert.Equal(GoBanner.Text, banner.Label!.Text);
         run.W.Frames(1);
         Assert.True(banner.Showing);
 

@@ -18,7 +18,6 @@ internal static class PlayerBadgeBuilder
     {
         var obj = Element(scene, "PlayerBadge", startWindow, TopLeft, new Vector2(24f, -24f), Size);
         var badge = obj.AddComponent<PlayerBadge>();
-        badge._levelAdapter = levelAdapter;
         var content = Stretched(scene, "Content", obj.Transform);
         var plate = content.AddComponent<Image>();
         plate.Color = RacerMarkBuilder.Plate;
@@ -30,9 +29,7 @@ internal static class PlayerBadgeBuilder
         text.Alignment = TextAlignment.MiddleLeft;
         text.Color = RacerMarkBuilder.MarkerColor;
         text.OutlineColor = RacerMarkBuilder.Rim;
-        badge._content = content;
-        badge._text = text;
-        badge._picture = picture;
+        badge.Author(levelAdapter, content, text, picture);
         content.SetActive(false);
         return badge;
     }

@@ -207,27 +207,26 @@ public static class WindowKit
         Plate(scene, "StepPlate", w, TopCenter, new Vector2(0f, -16f), new Vector2(340f, 74f));
         // Above the frame counter's plate, which a narrow window brings under the middle of the screen.
         Plate(scene, "LoadPlate", w, BottomCenter, new Vector2(0f, 52f), new Vector2(230f, 50f));
-        hud._orderPlate = Plate(scene, "OrderPlate", w, TopLeft, new Vector2(Margin - 8f, top + 6f), new Vector2(190f, rowHeight * 2f + 12f)).RectTransform;
-        hud._rowHeight = rowHeight;
+        var orderPlate = Plate(scene, "OrderPlate", w, TopLeft, new Vector2(Margin - 8f, top + 6f), new Vector2(190f, rowHeight * 2f + 12f)).RectTransform;
 
-        hud._stepText = Label(scene, "StepText", w, TopCenter, new Vector2(0f, -20f), new Vector2(340f, 34f), "", 28f);
-        hud._lanesText = Label(scene, "LanesText", w, TopCenter, new Vector2(0f, -54f), new Vector2(340f, 30f), "", 22f);
-        hud._loadText = Label(scene, "LoadText", w, BottomCenter, new Vector2(0f, 52f), new Vector2(230f, 50f), "", 30f);
+        var stepText = Label(scene, "StepText", w, TopCenter, new Vector2(0f, -20f), new Vector2(340f, 34f), "", 28f);
+        var lanesText = Label(scene, "LanesText", w, TopCenter, new Vector2(0f, -54f), new Vector2(340f, 30f), "", 22f);
+        var loadText = Label(scene, "LoadText", w, BottomCenter, new Vector2(0f, 52f), new Vector2(230f, 50f), "", 30f);
         var rows = new TextLabel[MaxRacers];
         for (int i = 0; i < rows.Length; i++)
         {
             rows[i] = Label(scene, "OrderRow" + i, w, TopLeft, new Vector2(Margin, top - i * rowHeight), new Vector2(176f, rowHeight), "", 22f);
             rows[i].Alignment = TextAlignment.MiddleLeft;
         }
-        hud._orderTexts = rows;
 
         var go = window.Owner.AddComponent<GoBanner>();
-        go._label = Label(scene, "GoText", w, Center, new Vector2(0f, 60f), new Vector2(700f, 220f), GoBanner.Text, GoBanner.FontSize);
-        go._label.Enabled = false;
+        var goText = Label(scene, "GoText", w, Center, new Vector2(0f, 60f), new Vector2(700f, 220f), GoBanner.Text, GoBanner.FontSize);
+        go.Author(goText);
+        goText.Enabled = false;
 
         var plates = new HeadPlate[RaceReadout.MaxHeads];
         for (int i = 0; i < plates.Length; i++) plates[i] = BuildHeadPlate(scene, parent, i);
-        hud._headPlates = plates;
+        hud.Author(stepText, lanesText, loadText, rows, orderPlate, rowHeight, plates);
         return hud;
     }
 
@@ -244,13 +243,12 @@ public static class WindowKit
         canvas.Enabled = false;
         obj.AddComponent<RectTransform>().SizeDelta = new Vector2(140f, 64f);
         var plate = obj.AddComponent<HeadPlate>();
-        plate._canvas = canvas;
         var text = Stretched(scene, "Fill", obj.Transform).AddComponent<TextLabel>();
         text.FontSize = 42f;
         text.Color = HeadPlate.Filling;
         text.OutlineColor = HeadPlate.Rim;
         text.OutlineWidth = 4f;
-        plate._text = text;
+        plate.Author(canvas, text);
         return plate;
     }
 
@@ -259,8 +257,8 @@ public static class WindowKit
         var window = Window<WinUI>(scene, parent, "WinUI", EndSortOrder);
         set.WinOkButton = EndScreen(scene, window.Transform, "Level complete!");
         set.WinOkButton.Clicked += window.OnOkButtonClick;
-        texts._winTime = EndLine(scene, window.Transform, "TimeText", EndFirstLine, 40f);
-        texts._winBest = EndLine(scene, window.Transform, "BestText", EndSecondLine, 34f);
+        var time = EndLine(scene, window.Transform, "TimeText", EndFirstLine, 40f);
+        texts.AuthorWin(time, EndLine(scene, window.Transform, "BestText", EndSecondLine, 34f));
         set.WinReplayButton = WatchReplayButton(scene, window.Transform);
         set.Win = window;
     }
@@ -270,8 +268,8 @@ public static class WindowKit
         var window = Window<LossUI>(scene, parent, "LossUI", EndSortOrder);
         set.LossOkButton = EndScreen(scene, window.Transform, "Try again!");
         set.LossOkButton.Clicked += window.OnOkButtonClick;
-        texts._lossReason = EndLine(scene, window.Transform, "ReasonText", EndFirstLine, 36f);
-        texts._lossTime = EndLine(scene, window.Transform, "TimeText", EndSecondLine, 34f);
+        var reason = EndLine(scene, window.Transform, "ReasonText", EndFirstLine, 36f);
+        texts.AuthorLoss(reason, EndLine(scene, window.Transform, "TimeText", EndSecondLine, 34f));
         set.LossReplayButton = WatchReplayButton(scene, window.Transform);
         set.Loss = window;
     }
@@ -326,7 +324,6 @@ public static class WindowKit
         canvas.SortOrder = PauseOverlaySortOrder;
         canvas.Enabled = false;
         var overlay = obj.AddComponent<PauseOverlay>();
-        overlay._canvas = canvas;
         var t = obj.Transform;
 
         var backdrop = Panel(scene, "Shade", t, OverlayShade);
@@ -345,8 +342,7 @@ public static class WindowKit
         Caption(scene, t, "RestartCaption", -130f, "Restart");
         Caption(scene, t, "SoundCaption", 0f, "Sound");
         Caption(scene, t, "VibrationCaption", 130f, "Vibration");
-        overlay._soundIcon = sound.GetComponent<Image>();
-        overlay._vibrationIcon = vibration.GetComponent<Image>();
+        overlay.Author(canvas, sound.GetComponent<Image>(), vibration.GetComponent<Image>());
 
         var quit = TextButton(scene, "QuitButton", t, Center, new Vector2(0f, -215f), new Vector2(240f, 76f), "Quit");
         quit.Clicked += overlay.Quit;
@@ -367,8 +363,7 @@ public static class WindowKit
         canvas.SortOrder = CurtainSortOrder;
         canvas.Enabled = mainCamera is { Enabled: false };
         var curtain = obj.AddComponent<LoadCurtain>();
-        curtain._canvas = canvas;
-        curtain._mainCamera = mainCamera;
+        curtain.Author(canvas, mainCamera);
         // Only a picture: the press that starts the race may come in the frame the curtain is still up.
         Panel(scene, "Backdrop", obj.Transform, LoadingSceneContent.Backdrop);
         Label(scene, "Title", obj.Transform, Center, LoadingSceneContent.TitleOffset, new Vector2(900f, 120f), LoadingSceneContent.Title, LoadingSceneContent.TitleSize);

@@ -21,12 +21,17 @@ public sealed class GoBanner : Component, IFrameUpdate
     public static readonly Color Ink = new(1f, 0.86f, 0.2f);
     public static readonly Color Rim = new(0.35f, 0.12f, 0.02f);
 
-    internal TextLabel? _label;
+    private TextLabel? _label;
 
     private Action? _onRaceStart;
     private float _age = float.PositiveInfinity;
 
     public bool Showing => _label is { Enabled: true };
+
+    internal TextLabel? Label => _label;
+
+    /// <summary>The label that springs up as the race starts.</summary>
+    internal void Author(TextLabel label) => _label = label;
 
     public void Show()
     {

@@ -15,8 +15,15 @@ public sealed class HeadPlate : Component
     public static readonly Color Done = new(0.45f, 1f, 0.45f);
     public static readonly Color Rim = new(0.06f, 0.07f, 0.12f);
 
-    internal Canvas? _canvas;
-    internal TextLabel? _text;
+    private Canvas? _canvas;
+    private TextLabel? _text;
+
+    /// <summary>The plate's own canvas, switched to show it, and the label of the head's fill.</summary>
+    internal void Author(Canvas canvas, TextLabel text)
+    {
+        _canvas = canvas;
+        _text = text;
+    }
 
     public bool Shown => _canvas is { Enabled: true };
 

@@ -31,14 +31,14 @@ public sealed class RaceHud : Component, ILateFrame, IAssemblyStep
 
     public LevelAdapter? levelAdapter;
     internal Canvas? _canvas;
-    internal TextLabel? _stepText;
-    internal TextLabel? _lanesText;
-    internal TextLabel? _loadText;
-    internal TextLabel[] _orderTexts = Array.Empty<TextLabel>();
-    internal HeadPlate[] _headPlates = Array.Empty<HeadPlate>();
+    private TextLabel? _stepText;
+    private TextLabel? _lanesText;
+    private TextLabel? _loadText;
+    private TextLabel[] _orderTexts = Array.Empty<TextLabel>();
+    private HeadPlate[] _headPlates = Array.Empty<HeadPlate>();
     /// <summary>The backing of the order rows, sized to the racers of the level.</summary>
-    internal RectTransform? _orderPlate;
-    internal float _rowHeight = 30f;
+    private RectTransform? _orderPlate;
+    private float _rowHeight = 30f;
 
     private readonly PairTexts _steps = new(StepFormat);
     private readonly PairTexts _lanes = new(LanesFormat);
@@ -47,6 +47,26 @@ public sealed class RaceHud : Component, ILateFrame, IAssemblyStep
     private string[] _rowTexts = Array.Empty<string>();
     private RaceReadout? _readout;
     private bool _platesShown;
+
+    internal TextLabel? StepText => _stepText;
+    internal TextLabel? LanesText => _lanesText;
+    internal TextLabel? LoadText => _loadText;
+    internal TextLabel[] OrderTexts => _orderTexts;
+    internal HeadPlate[] HeadPlates => _headPlates;
+
+    /// <summary>The step, lanes and load labels, the order rows over their backing and the plates over the heads.</summary>
+    internal void Author(TextLabel stepText, TextLabel lanesText, TextLabel loadText, TextLabel[] orderTexts, RectTransform orderPlate, float rowHeight, HeadPlate[] headPlates)
+    {
+        ArgumentNullException.ThrowIfNull(orderTexts);
+        ArgumentNullException.ThrowIfNull(headPlates);
+        _stepText = stepText;
+        _lanesText = lanesText;
+        _loadText = loadText;
+        _orderTexts = orderTexts;
+        _orderPlate = orderPlate;
+        _rowHeight = rowHeight;
+        _headPlates = headPlates;
+    }
 
     /// <summary>What the overlay last showed; null until the level is known.</summary>
     public RaceReadout? Readout => _readout;

@@ -16,9 +16,9 @@ namespace GUIManager.Pause;
 /// </summary>
 public sealed class PauseOverlay : Component
 {
-    internal Canvas? _canvas;
-    internal Image? _soundIcon;
-    internal Image? _vibrationIcon;
+    private Canvas? _canvas;
+    private Image? _soundIcon;
+    private Image? _vibrationIcon;
 
     private Action<WindowSignal>? _onSignal;
     private Action? _onRaceStart;
@@ -27,6 +27,14 @@ public sealed class PauseOverlay : Component
     private bool _raceOn;
 
     public bool IsOpen => _canvas is { Enabled: true };
+
+    /// <summary>Its own canvas, switched to open it, and the pictures of its sound and vibration switches.</summary>
+    internal void Author(Canvas canvas, Image? soundIcon, Image? vibrationIcon)
+    {
+        _canvas = canvas;
+        _soundIcon = soundIcon;
+        _vibrationIcon = vibrationIcon;
+    }
 
     /// <summary>True while a race runs, the only time the overlay opens.</summary>
     public bool RaceOn => _raceOn;

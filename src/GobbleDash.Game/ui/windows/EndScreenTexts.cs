@@ -25,10 +25,10 @@ public sealed class EndScreenTexts : Component, IAssemblyStep
     public const string NewBestText = "New best time!";
 
     public LevelAdapter? levelAdapter;
-    internal TextLabel? _lossReason;
-    internal TextLabel? _lossTime;
-    internal TextLabel? _winTime;
-    internal TextLabel? _winBest;
+    private TextLabel? _lossReason;
+    private TextLabel? _lossTime;
+    private TextLabel? _winTime;
+    private TextLabel? _winBest;
 
     private Action? _onRaceStart;
     private Action? _onWin;
@@ -43,6 +43,25 @@ public sealed class EndScreenTexts : Component, IAssemblyStep
 
     /// <summary>True when the last win set a new best time.</summary>
     public bool NewBest { get; private set; }
+
+    internal TextLabel? LossReason => _lossReason;
+    internal TextLabel? LossTime => _lossTime;
+    internal TextLabel? WinTime => _winTime;
+    internal TextLabel? WinBest => _winBest;
+
+    /// <summary>The win window's lines: the race time and the best time.</summary>
+    internal void AuthorWin(TextLabel winTime, TextLabel winBest)
+    {
+        _winTime = winTime;
+        _winBest = winBest;
+    }
+
+    /// <summary>The loss window's lines: why the race was lost and the race time.</summary>
+    internal void AuthorLoss(TextLabel lossReason, TextLabel lossTime)
+    {
+        _lossReason = lossReason;
+        _lossTime = lossTime;
+    }
 
     /// <summary>Scene set-up: the scene's level controller where none is set.</summary>
     public void Assemble(AssemblyContext context) => levelAdapter ??= Owner.Scene?.FindFirst<LevelAdapter>(includeInactive: true);

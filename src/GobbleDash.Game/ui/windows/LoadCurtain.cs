@@ -11,10 +11,17 @@ namespace GUIManager.Windows;
 /// </summary>
 public sealed class LoadCurtain : Component, ILateFrame
 {
-    internal Canvas? _canvas;
-    internal Camera? _mainCamera;
+    private Canvas? _canvas;
+    private Camera? _mainCamera;
 
     public bool Shown => _canvas is { Enabled: true };
+
+    /// <summary>Its own canvas and the main camera whose switching on lifts it; without a camera it never covers.</summary>
+    internal void Author(Canvas canvas, Camera? mainCamera)
+    {
+        _canvas = canvas;
+        _mainCamera = mainCamera;
+    }
 
     public void OnLateFrame()
     {

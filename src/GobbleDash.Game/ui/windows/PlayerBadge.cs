@@ -22,11 +22,23 @@ public sealed class PlayerBadge : Component, IFrameUpdate
     private static readonly Picture Burrito = Food("burrito");
     private static readonly Picture Coconut = Food("coconut");
 
-    internal LevelAdapter? _levelAdapter;
-    internal TextLabel? _text;
-    internal Image? _picture;
-    internal SceneObject? _content;
+    private LevelAdapter? _levelAdapter;
+    private TextLabel? _text;
+    private Image? _picture;
+    private SceneObject? _content;
     private int _shownKind = -1;
+
+    internal TextLabel? Text => _text;
+    internal Image? Picture => _picture;
+
+    /// <summary>The level whose player it names (none: the scene's, found at the first frame), the part it shows once the player's food is known, and that part's words and picture.</summary>
+    internal void Author(LevelAdapter? levelAdapter, SceneObject content, TextLabel text, Image? picture)
+    {
+        _levelAdapter = levelAdapter;
+        _content = content;
+        _text = text;
+        _picture = picture;
+    }
 
     /// <summary>The badge's words for <paramref name="kind"/>.</summary>
     public static string TextOf(PickableType kind) => kind switch
