@@ -44,14 +44,20 @@ public static class WindowKit
     public static readonly Vector2 EndOkOffset = new(-185f, 150f);
     public static readonly Vector2 EndButtonSize = new(280f, 90f);
 
-    private static readonly Vector2 EndFirstLine = new(0f, 70f);
-    private static readonly Vector2 EndSecondLine = new(0f, 15f);
+    // The title and figures stand in the top third, clear of the racer the end shots frame in the middle.
+    private static readonly Vector2 EndTitle = new(0f, 255f);
+    private static readonly Vector2 EndFirstLine = new(0f, 180f);
+    private static readonly Vector2 EndSecondLine = new(0f, 132f);
+    private const float EndRimWidth = 3f;
 
     private const float Margin = 24f;
     private const float HeadPlateScale = 0.014f;
     private const float ItemSpacing = 104f;
 
     private static readonly Color Shade = new(0f, 0f, 0f, 0.55f);
+    // Darker and firmer than the end screens' shade: the race's bright floor, arch and banners show through
+    // a thin backing and eat the amber and red warnings written on it.
+    private static readonly Color PlateShade = new(0.05f, 0.06f, 0.1f, 0.78f);
     private static readonly Color OverlayShade = new(0.02f, 0.03f, 0.08f, 0.72f);
     private static readonly Color LoadBackdrop = new(0.13f, 0.16f, 0.24f);
 
@@ -107,7 +113,7 @@ public static class WindowKit
     private static Image Plate(Scene scene, string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size)
     {
         var image = Element(scene, name, parent, anchor, offset, size).AddComponent<Image>();
-        image.Color = Shade;
+        image.Color = PlateShade;
         image.RaycastTarget = false;
         return image;
     }
@@ -278,12 +284,20 @@ public static class WindowKit
     private static Button EndScreen(Scene scene, Transform window, string title)
     {
         Panel(scene, "Shade", window, Shade);
-        Label(scene, "Title", window, Center, new Vector2(0f, 170f), new Vector2(900f, 110f), title, 80f);
+        Rimmed(Label(scene, "Title", window, Center, EndTitle, new Vector2(900f, 110f), title, 80f));
         return TextButton(scene, "OkButton", window, BottomCenter, EndOkOffset, EndButtonSize, "OK");
     }
 
     private static TextLabel EndLine(Scene scene, Transform window, string name, Vector2 offset, float size) =>
-        Label(scene, name, window, Center, offset, new Vector2(1100f, size * 1.4f), "", size);
+        Rimmed(Label(scene, name, window, Center, offset, new Vector2(1100f, size * 1.4f), "", size));
+
+    // The end shots put a bright floor or a racer behind the letters; a dark rim keeps them readable on both.
+    private static TextLabel Rimmed(TextLabel label)
+    {
+        label.OutlineColor = RacerMarkBuilder.Rim;
+        label.OutlineWidth = EndRimWidth;
+        return label;
+    }
 
     // To the right of OK, which keeps its own action.
     private static Button WatchReplayButton(Scene scene, Transform window)

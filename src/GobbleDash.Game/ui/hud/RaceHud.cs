@@ -20,7 +20,7 @@ public sealed class RaceHud : Component, ILateFrame, IAssemblyStep
     public const string LanesFormat = "Lanes ahead: {0} of {1} taken";
     public const string LoadFormat = "Carrying {0}/{1}";
     public const string HeadFormat = "{0}/{1}";
-    public const string LastStepText = "Last step: the finish is next";
+    public const string LastStepText = "Feed your heads, then finish";
     public const string FinishingText = "Run for the finish!";
     public const string FullText = "Full!";
 
