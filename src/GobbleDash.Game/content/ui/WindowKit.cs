@@ -40,9 +40,13 @@ public static class WindowKit
     /// <summary>Racers a level can have (the first step has at most six lanes).</summary>
     public const int MaxRacers = 6;
 
-    /// <summary>Bottom-centre offset and size of the end screens' OK button, left of centre so that OK and "Watch replay" sit centred as a pair.</summary>
-    public static readonly Vector2 EndOkOffset = new(-185f, 150f);
-    public static readonly Vector2 EndButtonSize = new(280f, 90f);
+    /// <summary>Bottom-centre offset and size of the end screens' OK button, left of centre so that OK and "Watch replay" sit centred as a pair,
+    /// narrower together than the smallest window the game supports (600 pixels wide).</summary>
+    public static readonly Vector2 EndOkOffset = new(-172f, 150f);
+    public static readonly Vector2 EndButtonSize = new(240f, 90f);
+
+    private const float EndReplayWidth = 320f;
+    private const float EndButtonGap = 24f;
 
     // The title and figures stand in the top third, clear of the racer the end shots frame in the middle.
     private static readonly Vector2 EndTitle = new(0f, 255f);
@@ -302,8 +306,8 @@ public static class WindowKit
     // To the right of OK, which keeps its own action.
     private static Button WatchReplayButton(Scene scene, Transform window)
     {
-        var size = new Vector2(340f, EndButtonSize.Y);
-        var offset = EndOkOffset + new Vector2((EndButtonSize.X + size.X) * 0.5f + 30f, 0f);
+        var size = new Vector2(EndReplayWidth, EndButtonSize.Y);
+        var offset = EndOkOffset + new Vector2((EndButtonSize.X + size.X) * 0.5f + EndButtonGap, 0f);
         var button = TextButton(scene, WatchReplay.ButtonName, window, BottomCenter, offset, size, WatchReplay.Caption);
         button.Clicked += WatchReplay.Of(scene.World).OnButtonClick;
         return button;
