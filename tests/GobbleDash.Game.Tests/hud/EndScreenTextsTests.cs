@@ -3,6 +3,7 @@ using Game.Scripts.Levels;
 using Game.Scripts.Levels.StepBehaviour;
 using Game.Scripts.PickingObjects;
 using GameStatesMachine;
+using GobbleDash.Platform.UI;
 using GUIManager.Hud;
 using GUIManager.Windows;
 
@@ -63,8 +64,23 @@ public sealed class EndScreenTextsTests
         }
         // The name is the one over the racer's head, not its object's.
         Assert.DoesNotContain("Player", reason);
+        Assert.Equal(EndScreenTexts.ReasonFontSize, texts.LossReason.FontSize);
         Assert.Equal(ended - started, texts.RaceSeconds, 3);
         Assert.Equal("Your time: " + BestTimes.Format(texts.RaceSeconds), texts.LossTime!.Text);
+    }
+
+    [Fact]
+    public void In_a_narrow_window_the_longest_reason_shrinks_to_fit_between_its_edges()
+    {
+        var run = new LevelRun(2, 1, pilot: true, playerSpeed: 2f);
+        UiScreen.Of(run.W.World).SetSize(600f, 700f);
+
+        Assert.True(run.RunUntil(r => r.EndWindowShown));
+
+        var reason = run.Texts!.LossReason!;
+        Assert.StartsWith("The lanes ahead filled up", reason.Text);
+        Assert.InRange(reason.FontSize, 18f, EndScreenTexts.ReasonFontSize - 1f);
+        Assert.True(reason.Text.Length * 0.5f * reason.FontSize <= 600f - 2f * 16f + 0.01f);
     }
 
     [Fact]

@@ -278,7 +278,7 @@ public static class WindowKit
         var window = Window<LossUI>(scene, parent, "LossUI", EndSortOrder);
         set.LossOkButton = EndScreen(scene, window.Transform, "Try again!");
         set.LossOkButton.Clicked += window.OnOkButtonClick;
-        var reason = EndLine(scene, window.Transform, "ReasonText", EndFirstLine, 36f);
+        var reason = EndLine(scene, window.Transform, "ReasonText", EndFirstLine, EndScreenTexts.ReasonFontSize);
         texts.AuthorLoss(reason, EndLine(scene, window.Transform, "TimeText", EndSecondLine, 34f));
         set.LossReplayButton = WatchReplayButton(scene, window.Transform);
         set.Loss = window;

@@ -24,6 +24,13 @@ public sealed class EndScreenTexts : Component, IAssemblyStep
     public const string BestFormat = "Best time: {0}";
     public const string NewBestText = "New best time!";
 
+    /// <summary>The loss reason's letter size when it fits the window's width.</summary>
+    public const float ReasonFontSize = 36f;
+
+    // The font's letters are about half as wide as they are tall, so a reason's width is known from its length.
+    private const float LetterWidthPerSize = 0.5f;
+    private const float ReasonSideRoom = 16f;
+
     public LevelAdapter? levelAdapter;
     private TextLabel? _lossReason;
     private TextLabel? _lossTime;
@@ -107,6 +114,7 @@ public sealed class EndScreenTexts : Component, IAssemblyStep
     {
         if (!Finish()) return;
         Write(_lossReason, BeatenFormat, RacerNames.Shown(winner));
+        FitReason();
         Write(_lossTime, TimeFormat, BestTimes.Format(RaceSeconds));
     }
 
@@ -116,7 +124,17 @@ public sealed class EndScreenTexts : Component, IAssemblyStep
         var by = levelAdapter?.KnockedOutBy;
         if (by is null) Write(_lossReason, KnockedOutText);
         else Write(_lossReason, by.Finish ? OutrunFormat : KnockedOutFormat, RacerNames.Shown(by));
+        FitReason();
         Write(_lossTime, TimeFormat, BestTimes.Format(RaceSeconds));
+    }
+
+    // A long reason in a narrow window shrinks rather than running off both sides.
+    private void FitReason()
+    {
+        if (_lossReason is null) return;
+        float room = UiScreen.Of(World).Width - 2f * ReasonSideRoom;
+        float wanted = _lossReason.Text.Length * LetterWidthPerSize * ReasonFontSize;
+        _lossReason.FontSize = wanted > room ? ReasonFontSize * room / wanted : ReasonFontSize;
     }
 
     // Only the first outcome of a race counts, as for the race itself.
