@@ -85,6 +85,24 @@ public sealed class RaceHudTests
     }
 
     [Fact]
+    public void A_rival_left_without_a_lane_drops_to_the_bottom_of_the_order_marked_out()
+    {
+        // Level 2: three racers and two lanes in the second step; the pilot takes one, so one rival is left out.
+        var run = new LevelRun(level: 2, seed: 1, pilot: true);
+        Assert.True(run.RunUntil(r => r.RaceOn && r.Hud?.Readout is { } readout && readout.Order.Any(RaceReadout.IsOut)));
+        run.W.Frames(1);
+
+        var hud = run.Hud!;
+        var order = hud.Readout!.Order;
+        var rival = order[^1];
+        Assert.True(RaceReadout.IsOut(rival));
+        Assert.DoesNotContain(order.Take(order.Count - 1), s => RaceReadout.IsOut(s));
+        Assert.Equal($"3. {RacerNames.Shown(rival)} (out)", hud.OrderTexts[2].Text);
+        Assert.Equal(RaceHud.OutRow, hud.OrderTexts[2].Color);
+        Assert.DoesNotContain("(out)", hud.OrderTexts[0].Text + hud.OrderTexts[1].Text);
+    }
+
+    [Fact]
     public void Go_springs_up_as_the_race_starts_and_is_gone_within_a_second()
     {
         var run = new LevelRun(level: 1, seed: 1, pilot: true);

@@ -28,6 +28,7 @@ public sealed class RaceHud : Component, ILateFrame, IAssemblyStep
     public static readonly Color Warning = new(1f, 0.78f, 0.2f);
     public static readonly Color Alarm = new(1f, 0.32f, 0.26f);
     public static readonly Color PlayerRow = new(1f, 0.84f, 0.2f);
+    public static readonly Color OutRow = new(0.62f, 0.62f, 0.62f);
 
     public LevelAdapter? levelAdapter;
     internal Canvas? _canvas;
@@ -124,21 +125,22 @@ public sealed class RaceHud : Component, ILateFrame, IAssemblyStep
             }
             var racer = order[i];
             bool isPlayer = ReferenceEquals(racer, player);
-            Write(row, RowText(i, racer), isPlayer ? PlayerRow : Calm);
+            bool isOut = RaceReadout.IsOut(racer);
+            Write(row, RowText(i, racer, isOut), isPlayer ? PlayerRow : isOut ? OutRow : Calm);
             if (!row.Enabled) row.Enabled = true;
         }
     }
 
-    // One text per place and racer, made when that pair first occurs.
-    private string RowText(int place, Subject racer)
+    // One text per place, racer and whether it is out, made when that first occurs.
+    private string RowText(int place, Subject racer, bool isOut)
     {
         var racers = levelAdapter!.subjects;
         int count = racers.Count;
-        if (_rowTexts.Length != count * count) _rowTexts = new string[count * count];
+        if (_rowTexts.Length != 2 * count * count) _rowTexts = new string[2 * count * count];
         int index = racers.IndexOf(racer);
         if (index < 0) return string.Empty;
-        ref var text = ref _rowTexts[place * count + index];
-        text ??= string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}. {1}", place + 1, RacerNames.Shown(racer));
+        ref var text = ref _rowTexts[((isOut ? count : 0) + place) * count + index];
+        text ??= string.Format(System.Globalization.CultureInfo.InvariantCulture, isOut ? "{0}. {1} (out)" : "{0}. {1}", place + 1, RacerNames.Shown(racer));
         return text;
     }
 

@@ -163,10 +163,19 @@ public sealed class RaceReadout
         Place = place;
     }
 
+    /// <summary>
+    /// A rival that opened its lane when the step ahead had none left: it stands on that step with no lane
+    /// and takes no further part, so it is out of the race whatever step it is on.
+    /// </summary>
+    public static bool IsOut(Subject racer) =>
+        !racer.Finish && !racer.IsActive && racer.CurrentStep is not null && racer.CurrentSubStep is null;
+
     /// <summary>One number per racer: whole steps cleared, then the share of its lane eaten, then a sliver of distance along the track.</summary>
     private float ProgressOf(Subject racer)
     {
         const float StepWeight = 1000f;
+        // Below everyone still racing, even those not yet on a step.
+        if (IsOut(racer)) return -2f * StepWeight;
         float stage = racer.Finish ? StepCount : IndexOf(racer.CurrentStep);
         float lane = 0f;
         if (!racer.Finish && racer.CurrentSubStep is { } subStep)
