@@ -24,15 +24,7 @@ dotnet publish $project -c Release -o "$work/jit" >&2
 dotnet publish $project -c Release -r linux-x64 -p:PublishProfile=ReadyToRun -o "$work/r2r" >&2
 dotnet publish $project -c Release -r linux-x64 -p:PublishProfile=NativeAot -o "$work/aot" >&2
 
-play() {
-    local out=$1; shift
-    : > "$out"
-    for level in $levels; do for seed in $seeds; do
-        settings=$(mktemp -d -p "$work")
-        "$@" --headless --autoplay --level "$level" --seed "$seed" --stats --settings-dir "$settings" 2>/dev/null \
-            | sed -E 's/ (wall_ms|update_ms_mean|draw_ms_mean|fps_mean|alloc_bytes_per_frame)=[0-9.]+//g' >> "$out" || true
-    done; done
-}
+play() { bench/scripts/race-lines.sh --levels "$levels" --seeds "$seeds" "$@"; }
 
 play "$work/jit.txt" dotnet "$work/jit/GobbleDash.Desktop.dll"
 play "$work/r2r.txt" "$work/r2r/GobbleDash.Desktop"
