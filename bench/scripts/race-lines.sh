@@ -25,7 +25,7 @@ for level in $levels; do
     for seed in $seeds; do
         settings=$(mktemp -d)
         "$@" --headless --autoplay --level "$level" --seed "$seed" --stats --settings-dir "$settings" 2>/dev/null \
-            | sed -E 's/ (wall_ms|update_ms_mean|draw_ms_mean|draw_calls_mean|fps_mean|alloc_bytes_per_frame)=[0-9.]+//g' >> "$out"
+            | sed -E 's/ (wall_ms|update_ms_mean|draw_ms_mean|draw_calls_mean|fps_mean|alloc_bytes_per_frame|play_alloc_bytes_per_frame|load_ms_mean|load_bytes_mean)=[0-9.]+//g' >> "$out"
         rm -rf "$settings"
     done
 done

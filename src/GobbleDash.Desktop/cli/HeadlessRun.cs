@@ -52,7 +52,7 @@ public sealed class HeadlessRun : GameRun
             while (!session.Finished && session.Problem is null && replay.Problem is null && !Stop.Requested)
             {
                 session.BeforeFrame();
-                stats.Measure(session.World, replay.NextFrameTicks);
+                stats.Measure(session.World, replay.NextFrameTicks, session.LevelReady);
                 session.AfterFrame();
                 replay.AfterFrame();
             }

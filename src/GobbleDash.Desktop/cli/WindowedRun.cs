@@ -43,6 +43,7 @@ public sealed class WindowedRun : GameRun
                 Error = Error,
                 RecordedFrameTicks = () => replay.NextFrameTicks,
                 BeforeFrame = replay.BeforeWindowFrame,
+                InPlay = () => session.LevelReady,
                 CurrentWorld = () => replay.ShownWorld,
                 AfterFrame = _ =>
                 {
@@ -55,7 +56,7 @@ public sealed class WindowedRun : GameRun
             replay.StopWatching();
             if (Options.Stats)
             {
-                Output.WriteLine(stats.Line(session.StateHashNow()).Format());
+                Output.WriteLine(stats.Line(session.Loads, session.StateHashNow()).Format());
                 Error.WriteLine(startup.Format());
             }
         }

@@ -8,6 +8,8 @@ internal sealed class FrameStatsCollector
     private long _updateTicks;
     private long _drawTicks;
     private long _allocated;
+    private long _playAllocated;
+    private long _playFrames;
     private long _drawCalls;
     private long _startTimestamp = -1;
     private long _endTimestamp;
@@ -18,8 +20,15 @@ internal sealed class FrameStatsCollector
     public void Start() => _startTimestamp = Stopwatch.GetTimestamp();
 
     /// <param name="fixedSteps">Fixed steps the frame ran.</param>
-    public void Add(long updateTicks, long drawTicks, long allocatedBytes, int drawCalls, long fixedSteps)
+    /// <param name="play">The frame came after its attempt's level was ready.</param>
+    public void Add(long updateTicks, long drawTicks, long allocatedBytes, int drawCalls, long fixedSteps, bool play)
     {
+        if (play)
+        {
+            _playAllocated += allocatedBytes;
+            _playFrames++;
+        }
+
         _fixedSteps += fixedSteps;
         _updateTicks += updateTicks;
         _drawTicks += drawTicks;
@@ -42,6 +51,7 @@ internal sealed class FrameStatsCollector
             _drawTicks * toMs / frames,
             wallSeconds > 0 ? frames / wallSeconds : 0,
             _allocated / frames,
-            _drawCalls / frames);
+            _drawCalls / frames,
+            _playAllocated / (double)Math.Max(_playFrames, 1));
     }
 }

@@ -50,6 +50,9 @@ public sealed record WindowRunOptions
     /// </summary>
     public Func<long?>? RecordedFrameTicks { get; init; }
 
+    /// <summary>Asked before every frame: the frame is play, after its attempt's level was ready (not part of a load). None counts no frame as play.</summary>
+    public Func<bool>? InPlay { get; init; }
+
     /// <summary>Where errors go (no display, an unwritable screenshot); standard error when none.</summary>
     public TextWriter? Error { get; init; }
 }

@@ -125,6 +125,7 @@ internal sealed class WindowSession : IDisposable
             _screenshotThisFrame = _options.ScreenshotPath is not null && _options.ExitAfterFrames == _stats.Frames + 1;
             _frameBegun = false;
             _drawTicks = 0;
+            bool play = _options.InPlay?.Invoke() ?? false;
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             long runStart = Stopwatch.GetTimestamp();
             _world.Loop.RunFrame(recorded ?? _options.FixedFrameTicks ?? GameClock.SecondsToTicks(seconds));
@@ -137,7 +138,7 @@ internal sealed class WindowSession : IDisposable
             _sampler.Collect();
             long presented = Stopwatch.GetTimestamp();
             long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-            _stats.Add(runEnd - runStart - _drawTicks, _drawTicks + (presented - runEnd), allocated, _scene.DrawCalls, _world.Time.FixedStepCount - fixedBefore);
+            _stats.Add(runEnd - runStart - _drawTicks, _drawTicks + (presented - runEnd), allocated, _scene.DrawCalls, _world.Time.FixedStepCount - fixedBefore, play);
 
             if (_options.AfterFrame is { } afterFrame && !afterFrame(_world)) break;
             if (_options.ExitAfterFrames is int limit && _stats.Frames >= limit) break;

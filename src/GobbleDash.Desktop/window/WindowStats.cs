@@ -15,10 +15,16 @@ public sealed record WindowStats(
     double DrawMsMean,
     double FpsMean,
     double AllocBytesPerFrame,
-    double DrawCallsMean)
+    double DrawCallsMean,
+    double PlayAllocBytesPerFrame)
 {
-    public static WindowStats None { get; } = new(0, 0, 0, 0, 0, 0, 0);
+    public static WindowStats None { get; } = new(0, 0, 0, 0, 0, 0, 0, 0);
 
-    /// <summary>The program's stats line with this run's figures and the given state hash.</summary>
-    public StatsLine Line(ulong stateHash) => new(Frames, FixedSteps, UpdateMsMean, DrawMsMean, DrawCallsMean, FpsMean, AllocBytesPerFrame, stateHash);
+    /// <summary>The program's stats line with this run's figures, the session's loads and the given state hash.</summary>
+    public StatsLine Line(AttemptLoads loads, ulong stateHash)
+    {
+        ArgumentNullException.ThrowIfNull(loads);
+        return new(Frames, FixedSteps, UpdateMsMean, DrawMsMean, DrawCallsMean, FpsMean, AllocBytesPerFrame, PlayAllocBytesPerFrame,
+            loads.MeanMs, loads.MeanBytes, stateHash);
+    }
 }

@@ -57,9 +57,11 @@ public sealed class GameSession : IDisposable
     private readonly Action<Subject> _onLoss;
     private readonly Action _onKnockedOut;
     private readonly List<RaceLine> _lines = new();
+    private readonly AttemptLoads _loads = new();
     private bool _started;
     private bool _disposed;
     private bool _nextWorldDue;
+    private bool _awaitingReady;
     private World? _attemptWorld;
     private Phase _phase;
 
@@ -90,6 +92,7 @@ public sealed class GameSession : IDisposable
         _onLoss = OnPlayerLoss;
         _onKnockedOut = OnPlayerKnockedOut;
 
+        _loads.Begin();
         World = NewWorld(options.Seed);
         BaseSeed = World.Random.Seed;
         // The publisher's service starts with the program and reports itself ready a moment later.
@@ -97,6 +100,9 @@ public sealed class GameSession : IDisposable
         if (options.StartLevel is int level) LoadingPrefs.SetTargetLevel(level);
         _sameLevel = options.SameLevel ? LoadingPrefs.GetTargetLevel() : null;
         Prepare(World);
+        // The first load goes on with the first frame, whenever the host gets to it.
+        _loads.Pause();
+        _awaitingReady = true;
     }
 
     private enum Phase
@@ -152,6 +158,15 @@ public sealed class GameSession : IDisposable
     /// <summary>Fixed steps those frames ran.</summary>
     public long FixedSteps { get; private set; }
 
+    /// <summary>What each attempt's load has cost until its level was ready.</summary>
+    public AttemptLoads Loads => _loads;
+
+    /// <summary>
+    /// The current attempt's start screen has been ready since an earlier frame: from the next frame until
+    /// the next attempt's world, frames are play, not load.
+    /// </summary>
+    public bool LevelReady { get; private set; }
+
     /// <summary>Every planned attempt has ended and the game is back at its loading scene.</summary>
     public bool Finished => _phase == Phase.Done;
 
@@ -198,6 +213,7 @@ public sealed class GameSession : IDisposable
     public void BeforeFrame()
     {
         if (!_started) Start();
+        if (_awaitingReady) _loads.Resume();
         _stepsBeforeFrame = World.Time.FixedStepCount;
         _options.Input?.BeforeFrame(this, Frames);
     }
@@ -229,6 +245,13 @@ public sealed class GameSession : IDisposable
                     Problem = string.Format(CultureInfo.InvariantCulture,
                         "attempt {0}: the game did not return to the loading scene within {1} s of the attempt's end.", Begun, CycleAllowanceSeconds);
                 break;
+        }
+
+        if (_awaitingReady && StartScreen is { isReady: true })
+        {
+            _loads.Finish();
+            _awaitingReady = false;
+            LevelReady = true;
         }
 
         if (_nextWorldDue && Problem is null) NextWorld();
@@ -296,6 +319,9 @@ public sealed class GameSession : IDisposable
         _nextWorldDue = false;
         var previous = World;
         EndWorld(previous);
+        LevelReady = false;
+        _awaitingReady = true;
+        _loads.Begin();
         var next = NewWorld(unchecked(BaseSeed + Begun));
         AnalyticsService.CarryOver(previous, next);
         Prepare(next);

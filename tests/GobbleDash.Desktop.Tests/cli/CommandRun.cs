@@ -14,7 +14,7 @@ internal sealed class CommandRun : IDisposable
         + @"game_seconds=(?<seconds>\d+\.\d\d) fixed_steps=(?<steps>\d+) wall_ms=(?<wall>\d+)$");
 
     public static readonly Regex StatsLine = new(
-        @"^stats frames=\d+ fixed_steps=\d+ update_ms_mean=[\d.]+ draw_ms_mean=[\d.]+ draw_calls_mean=[\d.]+ fps_mean=[\d.]+ alloc_bytes_per_frame=\d+ state_hash=(?<hash>[0-9a-f]{16})$");
+        @"^stats frames=\d+ fixed_steps=\d+ update_ms_mean=[\d.]+ draw_ms_mean=[\d.]+ draw_calls_mean=[\d.]+ fps_mean=[\d.]+ alloc_bytes_per_frame=\d+ play_alloc_bytes_per_frame=\d+ load_ms_mean=[\d.]+ load_bytes_mean=\d+ state_hash=(?<hash>[0-9a-f]{16})$");
 
     public CommandRun() => Directory.CreateDirectory(Settings);
 

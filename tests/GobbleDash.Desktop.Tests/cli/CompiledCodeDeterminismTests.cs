@@ -79,5 +79,5 @@ public sealed class CompiledCodeDeterminismTests
     }
 
     private static string Steady(string line) => Regex.Replace(
-        line, @" (wall_ms|update_ms_mean|draw_ms_mean|fps_mean|alloc_bytes_per_frame)=[\d.]+", "");
+        line, @" (wall_ms|update_ms_mean|draw_ms_mean|fps_mean|alloc_bytes_per_frame|play_alloc_bytes_per_frame|load_ms_mean|load_bytes_mean)=[\d.]+", "");
 }

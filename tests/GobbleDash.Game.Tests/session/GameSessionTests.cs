@@ -77,6 +77,37 @@ public sealed class GameSessionTests
         Assert.Equal("1", Assert.Single(session.Lines).Level);
     }
 
+    [Fact]
+    public void Each_attempt_counts_as_a_load_until_its_start_screen_is_ready_and_as_play_from_the_next_frame()
+    {
+        using var session = new GameSession(new SessionOptions { Seed = 1, StartLevel = 1, Races = 2, MaxGameSeconds = 1 });
+        var worlds = new List<World>();
+        bool readySeen = false;
+
+        for (int i = 0; i < 20 * MaxFrames && !session.Finished && session.Problem is null; i++)
+        {
+            var world = session.World;
+            if (!worlds.Contains(world)) worlds.Add(world);
+            session.BeforeFrame();
+            bool play = session.LevelReady;
+            bool readyBefore = session.StartScreen is { isReady: true } start && ReferenceEquals(start.World, world);
+            world.Loop.RunFrame(GameSession.FrameTicks);
+            session.AfterFrame();
+            // A frame is play exactly when the start screen was already ready as it began.
+            Assert.Equal(readyBefore, play);
+            if (session.World != world) Assert.False(session.LevelReady);
+            else if (session.StartScreen is { isReady: true }) readySeen = session.LevelReady || readySeen;
+        }
+
+        Assert.Null(session.Problem);
+        Assert.True(readySeen);
+        Assert.Equal(2, worlds.Count);
+        Assert.Equal(2, session.Loads.Count);
+        Assert.True(session.Loads.MeanMs > 0);
+        // A level's objects, scenes and navigation grid are far more than this.
+        Assert.True(session.Loads.MeanBytes > 100_000, "bytes: " + session.Loads.MeanBytes);
+    }
+
     /// <summary>Every level's factory makes an object, then fails.</summary>
     private sealed class BrokenLevels : LevelSource
     {
