@@ -33,6 +33,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private Collider?[] _byProxy = new Collider?[64];
     private Shape[] _solidShapes = new Shape[32];
     private Collider[] _solidColliders = new Collider[32];
+    private Aabb[] _solidBounds = new Aabb[32];
     private int _solidCount;
     private int _nextCreationIndex;
     private int _hitDepth;
@@ -63,6 +64,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     /// <summary>Makes every sync look at every collider; lets a test check the queue of changed ones against it.</summary>
     internal bool AlwaysSyncAll { get; set; }
+
+    /// <summary>Makes every mover take all the solids round it; lets a test check the solids along its path against it.</summary>
+    internal bool AlwaysGatherAround { get; set; }
 
     internal int RegisteredCount => _colliders.Count;
 
@@ -397,14 +401,19 @@ public sealed class PhysicsWorld : IFixedStepSystem
         SyncColliders();
         var capsule = mover.WorldShape.AsCapsule();
         float length = displacement.Length();
-        GatherMoverSolids(mover, capsule.Bounds.Expanded(length + mover.SkinWidth + QueryMargin));
-        var result = CapsuleSweep.CollideAndSlide(
-            capsule,
-            displacement,
-            new ReadOnlySpan<Shape>(_solidShapes, 0, _solidCount),
-            CapsuleSweep.DefaultIterations,
-            mover.SkinWidth,
-            _slideContacts);
+        var around = capsule.Bounds.Expanded(length + mover.SkinWidth + QueryMargin);
+
+        // Every solid within the move's length all round may take part, but a move looks only where it goes:
+        // the solids along its path give the same move as long as it stayed among them. The player's gravity
+        // is a ten-unit move straight down each step, and the box all round it holds ten times those solids.
+        var along = Aabb.Intersection(capsule.Bounds.Swept(displacement).Expanded(mover.SkinWidth + QueryMargin), around);
+        GatherMoverSolids(mover, AlwaysGatherAround ? around : along);
+        var result = Slide(capsule, displacement, mover.SkinWidth, out var reached);
+        if (!AlwaysGatherAround && !along.Contains(reached))
+        {
+            GatherMoverSolids(mover, around);
+            result = Slide(capsule, displacement, mover.SkinWidth, out _);
+        }
 
         var hits = TakeHitBuffer();
         var direction = length > 0f ? displacement / length : Vector3.Zero;
@@ -434,6 +443,17 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
         return result;
     }
+
+    private SlideResult Slide(in Capsule capsule, Vector3 displacement, float skin, out Aabb reached) =>
+        CapsuleSweep.CollideAndSlide(
+            capsule,
+            displacement,
+            new ReadOnlySpan<Shape>(_solidShapes, 0, _solidCount),
+            new ReadOnlySpan<Aabb>(_solidBounds, 0, _solidCount),
+            CapsuleSweep.DefaultIterations,
+            skin,
+            _slideContacts,
+            out reached);
 
     // A hit handler may move a mover again, so each depth of nested moves keeps its own list.
     private List<MoverHit> TakeHitBuffer()
@@ -486,9 +506,11 @@ public sealed class PhysicsWorld : IFixedStepSystem
         {
             Array.Resize(ref _solidShapes, _solidCount * 2);
             Array.Resize(ref _solidColliders, _solidCount * 2);
+            Array.Resize(ref _solidBounds, _solidCount * 2);
         }
 
         _solidShapes[_solidCount] = c.WorldShape;
+        _solidBounds[_solidCount] = c.WorldBounds;
         _solidColliders[_solidCount] = c;
         _solidCount++;
     }
@@ -500,16 +522,19 @@ public sealed class PhysicsWorld : IFixedStepSystem
         {
             var c = _solidColliders[i];
             var shape = _solidShapes[i];
+            var bounds = _solidBounds[i];
             int j = i - 1;
             while (j >= 0 && _solidColliders[j].CreationIndex > c.CreationIndex)
             {
                 _solidColliders[j + 1] = _solidColliders[j];
                 _solidShapes[j + 1] = _solidShapes[j];
+                _solidBounds[j + 1] = _solidBounds[j];
                 j--;
             }
 
             _solidColliders[j + 1] = c;
             _solidShapes[j + 1] = shape;
+            _solidBounds[j + 1] = bounds;
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using GobbleDash.Platform.Physics;
 
@@ -159,5 +160,117 @@ public class CharacterMoverTests
         Assert.Equal(enabled ? -2.75f : 1f, mover.Transform.Position.Y, 0.001f);
         Assert.Equal(enabled, s.Reports.Contains("Pit enter Player"));
         Assert.Equal(enabled ? 2 : 0, s.Reports.Count(r => r == "Pit stay Player"));
+    }
+
+    /// <summary>
+    /// A mover looks for solids only along its path, and again all round it when the move strayed outside
+    /// that (a deep push out of an overlap): two identical worlds, one always taking every solid round the
+    /// mover, must move alike to the bit and report the same hits, whatever the moves.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Looking_along_the_path_moves_as_looking_all_round(int seed)
+    {
+        var around = new MoverRun(seed, gatherAround: true);
+        var along = new MoverRun(seed, gatherAround: false);
+
+        for (int move = 0; move < 400; move++)
+        {
+            around.Move();
+            along.Move();
+            for (int m = 0; m < around.Movers.Count; m++)
+            {
+                var expected = around.Movers[m];
+                var actual = along.Movers[m];
+                Assert.Equal(expected.Transform.Position, actual.Transform.Position);
+                Assert.Equal(expected.Collisions, actual.Collisions);
+            }
+
+            Assert.Equal(around.Hits, along.Hits);
+            around.Hits.Clear();
+            along.Hits.Clear();
+        }
+    }
+
+    private sealed class MoverRun
+    {
+        private readonly Random _random;
+        private readonly PhysicsScene _scene = new();
+        private readonly List<Vector3> _solidCentres = new();
+
+        public MoverRun(int seed, bool gatherAround)
+        {
+            _random = new Random(seed);
+            _scene.Physics.AlwaysGatherAround = gatherAround;
+            _scene.Floor(size: 60f);
+            for (int i = 0; i < 60; i++)
+            {
+                var centre = RandomVector(12f) with { Y = (float)_random.NextDouble() * 4f };
+                _solidCentres.Add(centre);
+                var obj = _scene.Object($"S{i}", centre);
+                obj.Transform.Rotation = Quaternion.Normalize(new Quaternion(RandomVector(1f), 1f));
+                Collider c = _random.Next(3) switch
+                {
+                    0 => obj.AddComponent<BoxCollider>(),
+                    1 => obj.AddComponent<SphereCollider>(),
+                    _ => obj.AddComponent<CapsuleCollider>(),
+                };
+                c.IsTrigger = _random.Next(6) == 0;
+                obj.Transform.LocalScale = new Vector3(0.5f + (float)_random.NextDouble() * 3f);
+            }
+
+            for (int i = 0; i < 4; i++)
+            {
+                var mover = _scene.Mover($"M{i}", RandomVector(10f) with { Y = 0.5f });
+                var log = mover.Owner.AddComponent<HitLog>();
+                Movers.Add(mover);
+                Logs.Add(log);
+            }
+        }
+
+        public List<CharacterMover> Movers { get; } = new();
+
+        private List<HitLog> Logs { get; } = new();
+
+        /// <summary>Every hit so far, as "mover solid point normal".</summary>
+        public List<string> Hits { get; } = new();
+
+        public void Move()
+        {
+            int m = _random.Next(Movers.Count);
+            var mover = Movers[m];
+            switch (_random.Next(6))
+            {
+                case 0:
+                case 1:
+                    mover.Move(new Vector3(0f, -9.81f, 0f));
+                    break;
+                case 2:
+                    mover.Move(RandomVector(0.3f));
+                    break;
+                case 3:
+                    mover.Move(RandomVector(6f));
+                    break;
+                case 4:
+                    // Put down inside a solid: the move starts with a deep push out.
+                    mover.Transform.Position = _solidCentres[_random.Next(_solidCentres.Count)] + RandomVector(0.3f);
+                    mover.Move(RandomVector(0.2f));
+                    break;
+                default:
+                    mover.Move(RandomVector(1f) + new Vector3(0f, -9.81f, 0f));
+                    break;
+            }
+
+            var log = Logs[m];
+            foreach (var hit in log.Hits) Hits.Add($"{mover.Name} {hit.Collider.Name} {hit.Point.ToString("R", CultureInfo.InvariantCulture)} {hit.Normal.ToString("R", CultureInfo.InvariantCulture)}");
+            log.Hits.Clear();
+        }
+
+        private Vector3 RandomVector(float range) => new(
+            (float)(_random.NextDouble() * 2 - 1) * range,
+            (float)(_random.NextDouble() * 2 - 1) * range,
+            (float)(_random.NextDouble() * 2 - 1) * range);
     }
 }

@@ -38,6 +38,14 @@ public readonly struct Aabb
         point.Y >= Min.Y && point.Y <= Max.Y &&
         point.Z >= Min.Z && point.Z <= Max.Z;
 
+    /// <summary>True when <paramref name="other"/> lies wholly inside this box (false when either holds a NaN).</summary>
+    public bool Contains(in Aabb other) =>
+        other.Min.X >= Min.X && other.Min.Y >= Min.Y && other.Min.Z >= Min.Z &&
+        other.Max.X <= Max.X && other.Max.Y <= Max.Y && other.Max.Z <= Max.Z;
+
+    /// <summary>The part the two boxes share; its min passes its max on some axis when they do not meet.</summary>
+    public static Aabb Intersection(in Aabb a, in Aabb b) => new(Vector3.Max(a.Min, b.Min), Vector3.Min(a.Max, b.Max));
+
     public Vector3 ClosestPoint(Vector3 point) => Vector3.Clamp(point, Min, Max);
 
     public Aabb Expanded(float margin) => new(Min - new Vector3(margin), Max + new Vector3(margin));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace GobbleDash.Platform.Physics.Geometry;
 
@@ -24,6 +25,9 @@ public static class CapsuleSweep
     private const int DepenetrationPasses = 4;
     private const float MinMoveSquared = 1e-12f;
 
+    // The start of a union of boxes: every box contains it.
+    private static readonly Aabb Nothing = new(new Vector3(float.PositiveInfinity), new Vector3(float.NegativeInfinity));
+
     /// <summary>
     /// Finds the first solid that the capsule meets when it moves by <paramref name="displacement"/>, stopping
     /// <paramref name="skin"/> short of its surface. A solid already within the skin counts as met at time
@@ -31,6 +35,19 @@ public static class CapsuleSweep
     /// </summary>
     public static bool SweepCapsule(
         in Capsule capsule, Vector3 displacement, ReadOnlySpan<Shape> solids, out SweepHit hit, float skin = 0f)
+    {
+        var reached = Nothing;
+        return SweepCapsule(capsule, displacement, solids, default, out hit, skin, ref reached);
+    }
+
+    private static bool SweepCapsule(
+        in Capsule capsule,
+        Vector3 displacement,
+        ReadOnlySpan<Shape> solids,
+        ReadOnlySpan<Aabb> bounds,
+        out SweepHit hit,
+        float skin,
+        ref Aabb reached)
     {
         hit = default;
         float length = displacement.Length();
@@ -40,11 +57,12 @@ public static class CapsuleSweep
         }
 
         var reach = capsule.Bounds.Swept(displacement).Expanded(skin + GapTolerance);
+        reached = Aabb.Union(reached, reach);
         bool found = false;
         float bestTime = float.MaxValue;
         for (int i = 0; i < solids.Length; i++)
         {
-            if (!reach.Overlaps(solids[i].Bounds))
+            if (!reach.Overlaps(BoundsOf(solids, bounds, i)))
             {
                 continue;
             }
@@ -78,16 +96,42 @@ public static class CapsuleSweep
         int maxIterations,
         float skin,
         List<SlideContact>? hitsOut,
+        float groundCosine = GroundCosine) =>
+        CollideAndSlide(capsule, displacement, solids, default, maxIterations, skin, hitsOut, out _, groundCosine);
+
+    /// <summary>
+    /// <see cref="CollideAndSlide(in Capsule, Vector3, ReadOnlySpan{Shape}, int, float, List{SlideContact}?, float)"/>
+    /// with each solid's bounds given (<paramref name="solidBounds"/>, the same length as the solids, or empty to
+    /// have them computed), saying in <paramref name="reached"/> the union of every box the move looked in. A
+    /// solid whose bounds miss that box played no part in the move, so a caller may hand over only the solids
+    /// near where it expects the move to go and, when <paramref name="reached"/> stayed inside that region, have
+    /// the same result as with every solid.
+    /// </summary>
+    public static SlideResult CollideAndSlide(
+        in Capsule capsule,
+        Vector3 displacement,
+        ReadOnlySpan<Shape> solids,
+        ReadOnlySpan<Aabb> solidBounds,
+        int maxIterations,
+        float skin,
+        List<SlideContact>? hitsOut,
+        out Aabb reached,
         float groundCosine = GroundCosine)
     {
+        if (!solidBounds.IsEmpty && solidBounds.Length != solids.Length)
+        {
+            throw new ArgumentException("Give the bounds of every solid, or none.", nameof(solidBounds));
+        }
+
+        reached = Nothing;
         hitsOut?.Clear();
         var sides = CollisionSides.None;
-        var offset = Depenetrate(capsule, solids, skin, hitsOut, groundCosine, ref sides);
+        var offset = Depenetrate(capsule, solids, solidBounds, skin, hitsOut, groundCosine, ref sides, ref reached);
         var remaining = displacement;
         var previousNormal = Vector3.Zero;
         for (int leg = 0; leg < maxIterations && remaining.LengthSquared() > MinMoveSquared; leg++)
         {
-            if (!SweepCapsule(capsule.Translated(offset), remaining, solids, out var hit, skin))
+            if (!SweepCapsule(capsule.Translated(offset), remaining, solids, solidBounds, out var hit, skin, ref reached))
             {
                 offset += remaining;
                 break;
@@ -112,7 +156,8 @@ public static class CapsuleSweep
         in Capsule capsule, ReadOnlySpan<Shape> solids, float skin, List<SlideContact>? touched)
     {
         var sides = CollisionSides.None;
-        return Depenetrate(capsule, solids, skin, touched, GroundCosine, ref sides);
+        var reached = Nothing;
+        return Depenetrate(capsule, solids, default, skin, touched, GroundCosine, ref sides, ref reached);
     }
 
     /// <summary>Which side of the capsule a contact with this surface normal lies on.</summary>
@@ -124,19 +169,22 @@ public static class CapsuleSweep
     private static Vector3 Depenetrate(
         in Capsule capsule,
         ReadOnlySpan<Shape> solids,
+        ReadOnlySpan<Aabb> bounds,
         float skin,
         List<SlideContact>? touched,
         float groundCosine,
-        ref CollisionSides sides)
+        ref CollisionSides sides,
+        ref Aabb reached)
     {
         var offset = Vector3.Zero;
         var reach = capsule.Bounds.Expanded(GapTolerance);
+        reached = Aabb.Union(reached, reach);
         for (int pass = 0; pass < DepenetrationPasses; pass++)
         {
             bool pushed = false;
             for (int i = 0; i < solids.Length; i++)
             {
-                if (!reach.Translated(offset).Overlaps(solids[i].Bounds))
+                if (!reach.Translated(offset).Overlaps(BoundsOf(solids, bounds, i)))
                 {
                     continue;
                 }
@@ -148,6 +196,7 @@ public static class CapsuleSweep
                 }
 
                 offset += separation.Normal * (skin - separation.Distance);
+                reached = Aabb.Union(reached, reach.Translated(offset));
                 Record(touched, i, separation.Point, separation.Normal);
                 sides |= Classify(separation.Normal, groundCosine);
                 pushed = true;
@@ -161,6 +210,10 @@ public static class CapsuleSweep
 
         return offset;
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Aabb BoundsOf(ReadOnlySpan<Shape> solids, ReadOnlySpan<Aabb> bounds, int i) =>
+        bounds.IsEmpty ? solids[i].Bounds : bounds[i];
 
     private static Vector3 Slide(Vector3 rest, Vector3 normal, Vector3 previousNormal, float groundCosine)
     {
