@@ -25,6 +25,14 @@ public sealed class Transform
     private int _worldRotationVersion = -1;
     private int _lossyScaleVersion = -1;
 
+    private int _version;
+
+    // Set when this transform and every one below it have moved on since anyone last read their version (the
+    // world pose caches and the colliders' syncs read it). Moving an ancestor again then has nothing new to
+    // tell them, so a touch stops there: the parts of a carried stack that nothing reads between two steps
+    // are not walked at every move. An unseen transform's children are all unseen too.
+    private bool _unseen;
+
     internal Transform(SceneObject owner) => Owner = owner;
 
     public SceneObject Owner { get; }
@@ -39,8 +47,15 @@ public sealed class Transform
 
     public Transform GetChild(int index) => _children[index];
 
-    /// <summary>Bumped on every change of this transform or an ancestor's; lets readers cache world poses.</summary>
-    public int Version { get; private set; }
+    /// <summary>Moves on with every change of this transform or an ancestor's; lets readers cache world poses.</summary>
+    public int Version
+    {
+        get
+        {
+            if (_unseen) See();
+            return _version;
+        }
+    }
 
     /// <summary>Bumped when this transform or an ancestor is parented anew: the chain of parents changed.</summary>
     internal int HierarchyVersion { get; private set; }
@@ -299,9 +314,21 @@ public sealed class Transform
 
     private void Touch()
     {
-        Version++;
+        _version++;
+        _unseen = true;
         Owner.NotifyPoseChanged();
-        for (int i = 0; i < _children.Count; i++) _children[i].Touch();
+        var children = _children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!child._unseen) child.Touch();
+        }
+    }
+
+    /// <summary>This version is being read: this transform and its ancestors are seen again.</summary>
+    private void See()
+    {
+        for (var t = this; t is not null && t._unseen; t = t.Parent) t._unseen = false;
     }
 
     public override string ToString() => $"Transform({Name})";

@@ -63,4 +63,84 @@ public class TransformTests
         Near(new Vector3(0, 0, -1), t.Forward);
         Near(Vector3.UnitY, t.Up);
     }
+
+    /// <summary>
+    /// World poses are cached per version, and moving a transform walks only the part of its subtree that
+    /// was read since it last moved. Random moves, reparentings and sparse reads of a small forest: every
+    /// read must give the pose worked out afresh from the local values, and a version must move on whenever
+    /// the pose behind it did.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void World_poses_and_versions_follow_every_change_above_them(int seed)
+    {
+        var random = new Random(seed);
+        var w = new TestWorld();
+        var nodes = new List<Transform>();
+        for (int i = 0; i < 14; i++)
+        {
+            var parent = i > 0 && random.Next(4) > 0 ? nodes[random.Next(nodes.Count)] : null;
+            var t = w.Create($"n{i}", parent).Transform;
+            t.LocalPosition = RandomVector(random, 3f);
+            nodes.Add(t);
+        }
+
+        var seen = new Dictionary<Transform, (int Version, Vector3 Position, Quaternion Rotation, Vector3 Scale)>();
+        for (int op = 0; op < 3000; op++)
+        {
+            var t = nodes[random.Next(nodes.Count)];
+            switch (random.Next(8))
+            {
+                case 0:
+                    t.LocalPosition = RandomVector(random, 3f);
+                    break;
+                case 1:
+                    t.LocalRotation = new Quaternion(RandomVector(random, 1f), 1f);
+                    break;
+                case 2:
+                    t.LocalScale = new Vector3(0.5f) + RandomVector(random, 0.4f);
+                    break;
+                case 3:
+                    var parent = nodes[random.Next(nodes.Count)];
+                    if (random.Next(4) == 0) t.SetParent(null, random.Next(2) == 0);
+                    else if (!parent.IsChildOf(t)) t.SetParent(parent, random.Next(2) == 0);
+                    break;
+                case 4:
+                    t.SetPositionAndRotation(RandomVector(random, 5f), new Quaternion(RandomVector(random, 1f), 1f));
+                    break;
+                default:
+                    // Read one of the three world values, or only the version, as a collider or agent would.
+                    int what = random.Next(4);
+                    var position = what == 0 ? t.Position : WorldPosition(t);
+                    var rotation = what == 1 ? t.Rotation : WorldRotation(t);
+                    var scale = what == 2 ? t.LossyScale : WorldScale(t);
+                    Assert.Equal(WorldPosition(t), position);
+                    Assert.Equal(WorldRotation(t), rotation);
+                    Assert.Equal(WorldScale(t), scale);
+                    int version = t.Version;
+                    if (seen.TryGetValue(t, out var last) && (last.Position != position || last.Rotation != rotation || last.Scale != scale))
+                    {
+                        Assert.NotEqual(last.Version, version);
+                    }
+
+                    seen[t] = (version, position, rotation, scale);
+                    break;
+            }
+        }
+    }
+
+    // The world values worked out afresh, by the same arithmetic as the cached ones.
+    private static Vector3 WorldPosition(Transform t) => t.Parent is null ? t.LocalPosition : t.Parent.TransformPoint(t.LocalPosition);
+
+    private static Quaternion WorldRotation(Transform t) =>
+        t.Parent is null ? t.LocalRotation : Quaternion.Normalize(WorldRotation(t.Parent) * t.LocalRotation);
+
+    private static Vector3 WorldScale(Transform t) => t.Parent is null ? t.LocalScale : WorldScale(t.Parent) * t.LocalScale;
+
+    private static Vector3 RandomVector(Random random, float range) => new(
+        (float)(random.NextDouble() * 2 - 1) * range,
+        (float)(random.NextDouble() * 2 - 1) * range,
+        (float)(random.NextDouble() * 2 - 1) * range);
 }
