@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using GobbleDash.Platform.Physics.Geometry;
 using GobbleDash.Platform.Runtime;
 
@@ -15,6 +16,7 @@ internal sealed class TriggerReports
     private readonly World _world;
     private readonly List<ProxyPair> _proxyPairs = new();
     private readonly List<int> _found = new();
+    private readonly List<Collider> _group = new();
     private readonly List<ContactPair> _carried = new();
     private readonly List<ContactPair> _fresh = new();
     private List<ContactPair> _previous = new();
@@ -77,9 +79,40 @@ internal sealed class TriggerReports
         }
 
         physics.ClearDirty();
-        _fresh.Sort();
+        SortByIndices(_fresh);
         MergeInto(_current);
     }
+
+    /// <summary>
+    /// Sorts the pairs by creation indices. No two pairs have the same two colliders, so any sort gives the
+    /// same order; the few pairs a step finds sort faster by insertion on their keys than through the general
+    /// sort and its comparer.
+    /// </summary>
+    private static void SortByIndices(List<ContactPair> pairs)
+    {
+        if (pairs.Count > 32)
+        {
+            pairs.Sort();
+            return;
+        }
+
+        var span = CollectionsMarshal.AsSpan(pairs);
+        for (int i = 1; i < span.Length; i++)
+        {
+            var pair = span[i];
+            long key = Key(pair);
+            int j = i - 1;
+            while (j >= 0 && Key(span[j]) > key)
+            {
+                span[j + 1] = span[j];
+                j--;
+            }
+
+            span[j + 1] = pair;
+        }
+    }
+
+    private static long Key(in ContactPair pair) => ((long)pair.FirstIndex << 32) | (uint)pair.SecondIndex;
 
     private void SearchAllPairs(PhysicsWorld physics)
     {
@@ -106,16 +139,92 @@ internal sealed class TriggerReports
         {
             var changed = dirty[k];
             if (!changed.IsRegistered) continue;
-            physics.Grid.Query(changed.WorldBounds, _found);
-            for (int n = 0; n < _found.Count; n++)
+            var root = changed.MotionRoot;
+            if (root is null)
             {
-                var other = physics.ColliderOfProxy(_found[n]);
-                // Two changed colliders find each other twice: the one made first keeps the pair.
-                if (ReferenceEquals(other, changed) || (other.PairsDirty && other.CreationIndex < changed.CreationIndex)) continue;
-                Consider(physics, changed, other);
+                physics.Grid.Query(changed.WorldBounds, _found);
+                PairUp(physics, changed, _found, filter: false);
+                continue;
             }
+
+            if (HandledWithGroup(dirty, k, root)) continue;
+            SearchGroup(physics, dirty, k, root);
         }
     }
+
+    /// <summary>An earlier changed collider moves with the same root, so its group search took this one in.</summary>
+    private static bool HandledWithGroup(List<Collider> dirty, int k, SceneObject root)
+    {
+        for (int j = 0; j < k; j++)
+        {
+            if (ReferenceEquals(dirty[j].MotionRoot, root) && dirty[j].IsRegistered) return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// The changed colliders that move with <paramref name="root"/> (a racer and the stack it carries) lie close
+    /// together: one grid query over the box round all of them finds what each would have found, and each
+    /// keeps the ids whose boxes meet its own, in the same ascending order. A group spread so wide that the
+    /// box round it covers more cells than their own boxes do is looked up collider by collider instead.
+    /// </summary>
+    private void SearchGroup(PhysicsWorld physics, List<Collider> dirty, int first, SceneObject root)
+    {
+        var grid = physics.Grid;
+        var group = _group;
+        group.Clear();
+        var union = dirty[first].WorldBounds;
+        bool finite = IsFinite(union);
+        long cells = grid.CellsCovered(union);
+        group.Add(dirty[first]);
+        for (int j = first + 1; j < dirty.Count; j++)
+        {
+            var c = dirty[j];
+            if (!ReferenceEquals(c.MotionRoot, root) || !c.IsRegistered) continue;
+            group.Add(c);
+            union = Aabb.Union(union, c.WorldBounds);
+            finite &= IsFinite(c.WorldBounds);
+            cells += grid.CellsCovered(c.WorldBounds);
+        }
+
+        if (group.Count == 1 || !finite || grid.CellsCovered(union) > cells)
+        {
+            for (int g = 0; g < group.Count; g++)
+            {
+                grid.Query(group[g].WorldBounds, _found);
+                PairUp(physics, group[g], _found, filter: false);
+            }
+
+            return;
+        }
+
+        grid.Query(union, _found);
+        for (int g = 0; g < group.Count; g++) PairUp(physics, group[g], _found, filter: true);
+    }
+
+    /// <summary>
+    /// The pairs of <paramref name="changed"/> with the proxies in <paramref name="found"/>; with
+    /// <paramref name="filter"/>, only those whose boxes meet its own.
+    /// </summary>
+    private void PairUp(PhysicsWorld physics, Collider changed, List<int> found, bool filter)
+    {
+        var grid = physics.Grid;
+        var bounds = changed.WorldBounds;
+        for (int n = 0; n < found.Count; n++)
+        {
+            int proxy = found[n];
+            if (filter && !grid.BoundsOf(proxy).Overlaps(bounds)) continue;
+            var other = physics.ColliderOfProxy(proxy);
+            // Two changed colliders find each other twice: the one made first keeps the pair.
+            if (ReferenceEquals(other, changed) || (other.PairsDirty && other.CreationIndex < changed.CreationIndex)) continue;
+            Consider(physics, changed, other);
+        }
+    }
+
+    private static bool IsFinite(in Aabb box) =>
+        float.IsFinite(box.Min.X) && float.IsFinite(box.Min.Y) && float.IsFinite(box.Min.Z)
+        && float.IsFinite(box.Max.X) && float.IsFinite(box.Max.Y) && float.IsFinite(box.Max.Z);
 
     private void Consider(PhysicsWorld physics, Collider a, Collider b)
     {

@@ -12,13 +12,18 @@ namespace GobbleDash.Platform.Tests.Physics;
 public class PairSearchTests
 {
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void Looking_up_only_changed_colliders_reports_what_a_full_search_reports(int seed)
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(3, false)]
+    [InlineData(4, true)]
+    [InlineData(5, true)]
+    [InlineData(6, true)]
+    public void Looking_up_only_changed_colliders_reports_what_a_full_search_reports(int seed, bool stacks)
     {
-        var full = new Run(seed, searchAll: true);
-        var incremental = new Run(seed, searchAll: false);
+        // With stacks, racers carry columns of items that move with them every step, as in a race: the
+        // colliders that move together are looked up together.
+        var full = new Run(seed, searchAll: true, stacks);
+        var incremental = new Run(seed, searchAll: false, stacks);
 
         for (int step = 0; step < 300; step++)
         {
@@ -39,15 +44,20 @@ public class PairSearchTests
     {
         private readonly Random _random;
         private readonly List<Collider> _colliders = new();
+        private readonly List<Transform> _carriers = new();
         private int _made;
 
-        public Run(int seed, bool searchAll)
+        public Run(int seed, bool searchAll, bool stacks)
         {
             _random = new Random(seed);
             Scene.Physics.AlwaysSearchAllPairs = searchAll;
             Scene.Physics.AlwaysSyncAll = searchAll;
             Scene.Physics.SetLayersCollide(1, 2, false);
             for (int i = 0; i < 40; i++) Make();
+            if (stacks)
+            {
+                for (int i = 0; i < 6; i++) MakeStack(i);
+            }
         }
 
         public PhysicsScene Scene { get; } = new();
@@ -55,6 +65,11 @@ public class PairSearchTests
         /// <summary>A handful of random changes, of the kinds the game makes between steps.</summary>
         public void Change()
         {
+            foreach (var carrier in _carriers)
+            {
+                if (carrier.Owner.Exists && _random.Next(3) > 0) carrier.Position += RandomVector(0.4f);
+            }
+
             int changes = _random.Next(1, 6);
             for (int i = 0; i < changes; i++)
             {
@@ -129,6 +144,29 @@ public class PairSearchTests
 
             Scene.Log(obj);
             _colliders.Add(c);
+        }
+
+        /// <summary>A racer with a column of two to eight items in its hands, each a trigger or a solid.</summary>
+        private void MakeStack(int index)
+        {
+            var racer = Scene.Object($"R{index}", RandomVector(6f));
+            var body = racer.AddComponent<CapsuleCollider>();
+            if (_random.Next(2) == 0) racer.AddComponent<MovingMarker>();
+            else racer.AddComponent<Rigidbody>().IsKinematic = true;
+            Scene.Log(racer);
+            _colliders.Add(body);
+            _carriers.Add(racer.Transform);
+            int items = _random.Next(2, 9);
+            for (int i = 0; i < items; i++)
+            {
+                var item = Scene.Object($"R{index}.{i}", Vector3.Zero, racer.Transform);
+                item.Transform.LocalPosition = new Vector3(0f, 1f + 0.4f * i, 0.6f);
+                Collider c = _random.Next(2) == 0 ? item.AddComponent<SphereCollider>() : item.AddComponent<BoxCollider>();
+                c.IsTrigger = _random.Next(3) > 0;
+                c.Center = new Vector3(0f, 0.1f, 0f);
+                Scene.Log(item);
+                _colliders.Add(c);
+            }
         }
 
         private Vector3 RandomVector(float range) => new(
