@@ -2,6 +2,7 @@ using Bezier;
 using Bezier.Pool;
 using Game.Scripts.Food;
 using GobbleDash.Platform.Rendering;
+using GobbleDash.Platform.Runtime;
 
 namespace Game.Scripts.PickingObjects;
 
@@ -9,7 +10,7 @@ namespace Game.Scripts.PickingObjects;
 internal sealed class FeedFlight
 {
     private readonly PickNDrop _owner;
-    private PickableThing? _item;
+    private ComponentRef<PickableThing> _item;
     private BezierPoolBase? _pool;
     private BezierCurveBase? _curve;
     private TrailRenderer? _trail;
@@ -26,18 +27,26 @@ internal sealed class FeedFlight
     public void Begin(PickableThing item, BezierPoolBase pool, BezierCurveBase curve, TrailRenderer trail)
     {
         _item = item;
+        item._feedFlight = this;
         _pool = pool;
         _curve = curve;
         _trail = trail;
     }
 
+    /// <summary>The item is destroyed while it flies (its head took another kind): the curve flies on without it.</summary>
+    public void LetGo(PickableThing item)
+    {
+        if (_curve is { } curve && ReferenceEquals(curve.Movable, item.Transform)) curve.Movable = null;
+    }
+
     private void Land()
     {
-        var item = _item;
+        var item = _item.Target;
+        if (item is not null && ReferenceEquals(item._feedFlight, this)) item._feedFlight = null;
         var pool = _pool;
         var curve = _curve;
         var trail = _trail;
-        _item = null;
+        _item = default;
         _pool = null;
         _curve = null;
         _trail = null;

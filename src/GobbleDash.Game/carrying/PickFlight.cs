@@ -13,7 +13,7 @@ namespace Game.Scripts.PickingObjects;
 internal sealed class PickFlight
 {
     private readonly PickNDrop _owner;
-    private PickableThing? _item;
+    private ComponentRef<PickableThing> _item;
     private StackItem? _slot;
     private BezierPoolBase? _pool;
     private BezierCurveBase? _curve;
@@ -38,6 +38,12 @@ internal sealed class PickFlight
         item._pickFlight = this;
     }
 
+    /// <summary>The item is destroyed while it flies: the curve flies on without it.</summary>
+    public void LetGo(PickableThing item)
+    {
+        if (_curve is { } curve && ReferenceEquals(curve.Movable, item.Transform)) curve.Movable = null;
+    }
+
     /// <summary>Stops the flight where it is, without seating the item.</summary>
     public void Abort()
     {
@@ -48,8 +54,8 @@ internal sealed class PickFlight
     // Only an item still on its slot is seated: a fallen one has no parent and would land at the world origin.
     private void Arrive()
     {
-        var item = _item;
-        if (item is not null && item.Exists && _slot is not null && ReferenceEquals(item.Transform.Parent, _slot.Transform))
+        var item = _item.Target;
+        if (item is not null && _slot is not null && ReferenceEquals(item.Transform.Parent, _slot.Transform))
         {
             item.Transform.LocalPosition = System.Numerics.Vector3.Zero;
             item.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
@@ -61,8 +67,8 @@ internal sealed class PickFlight
     {
         if (_curve is not null) _pool?.Return(_curve);
         if (_trail is not null && _trail.Exists) _owner.TrailPool?.Return(_trail);
-        if (_item is not null && ReferenceEquals(_item._pickFlight, this)) _item._pickFlight = null;
-        _item = null;
+        if (_item.Target is { } item && ReferenceEquals(item._pickFlight, this)) item._pickFlight = null;
+        _item = default;
         _slot = null;
         _pool = null;
         _curve = null;

@@ -64,8 +64,8 @@ public sealed class Subject : Component, IAssemblyStep
         float best = NoDistance;
         for (int i = 0; i < items.Count; i++)
         {
-            var item = items[i];
-            if (!item.Exists || item.Dropped || item.IsPicked || item.FallDown) continue;
+            var item = items[i].Target;
+            if (item is null || item.Dropped || item.IsPicked || item.FallDown) continue;
             float distance = Vector3.Distance(selfPosition, item.Transform.Position);
             if (answer is null) answer = item;
             if (best > distance)

@@ -14,4 +14,7 @@ public sealed class RandomPlayAnimationTime : Component, IAssemblyStep
 
     /// <summary>Scene set-up: a missing controller is the first one on the object or its children.</summary>
     public void Assemble(AssemblyContext context) => animator ??= Owner.GetComponentInChildren<Animator>(includeInactive: true);
+
+    /// <summary>Nothing to reset: the controller it restarts lies in the same copy and is set by authoring only.</summary>
+    protected override bool ResetToTemplate(Component template) => template is RandomPlayAnimationTime;
 }

@@ -41,7 +41,7 @@ public sealed class HeadFeedback : Component, IFrameUpdate
         if (food.Count == _bitten) return;
         var piece = food[_bitten];
         var mouth = head.Plate ?? head.Transform;
-        if (piece.Exists && (piece.Transform.Position - mouth.Position).LengthSquared() > MouthReach * MouthReach) return;
+        if (piece.Target is { } item && (item.Transform.Position - mouth.Position).LengthSquared() > MouthReach * MouthReach) return;
         _bitten++;
         _bounce?.Play();
     }

@@ -57,6 +57,6 @@ public sealed class StackFeedback : Component, IFrameUpdate
     }
 
     internal static bool IsSeated(StackItem slot) =>
-        slot._isFull && slot._pickableThing is { } item && item.Exists && item._pickFlight is null
+        slot._isFull && slot._pickableThing is { } item && item._pickFlight is null
         && ReferenceEquals(item.Transform.Parent, slot.Transform);
 }

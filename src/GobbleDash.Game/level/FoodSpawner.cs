@@ -30,16 +30,22 @@ public sealed class FoodSpawner : Component
     /// <summary>Places up to <paramref name="amount"/> new items on random free points and returns them in creation order.</summary>
     public List<PickableThing> SpawnItemsRandomly(PickableThing prefab, int amount)
     {
-        var result = new List<PickableThing>(Math.Max(amount, 0));
-        SpawnItemsRandomly(prefab, amount, result);
+        var spawned = new List<ComponentRef<PickableThing>>(Math.Max(amount, 0));
+        SpawnItemsRandomly(prefab, amount, spawned);
+        var result = new List<PickableThing>(spawned.Count);
+        for (int i = 0; i < spawned.Count; i++) result.Add(spawned[i].Target!);
         return result;
     }
 
-    /// <summary>The same, appending the new items to <paramref name="into"/>.</summary>
-    public void SpawnItemsRandomly(PickableThing prefab, int amount, List<PickableThing> into)
+    /// <summary>
+    /// The same, appending the new items to <paramref name="into"/>. Items of a food template come from its
+    /// pool: an item eaten and gone or taken off the court lends its memory to a later item of its kind.
+    /// </summary>
+    public void SpawnItemsRandomly(PickableThing prefab, int amount, List<ComponentRef<PickableThing>> into)
     {
         ArgumentNullException.ThrowIfNull(prefab);
         var kind = prefab.PickableThingType;
+        if (prefab.Owner is { IsTemplate: true, Parent: null } template) World.PoolCopies(template);
         for (int i = 0; i < amount; i++)
         {
             var point = RandomFreePoint();

@@ -10,7 +10,7 @@ public sealed class LevelStep : Component
     private FoodSpawner? _foodSpawner;
     private PickableThing? _food;
     private Transform? _foodHolder;
-    private readonly List<PickableThing> _foodItems = new();
+    private readonly List<ComponentRef<PickableThing>> _foodItems = new();
 
     /// <summary>The spawner whose points it fills, the food template, and the parent of the items (this object when none).</summary>
     internal void Author(FoodSpawner foodSpawner, PickableThing food, Transform? foodHolder)
@@ -20,14 +20,15 @@ public sealed class LevelStep : Component
         _foodHolder = foodHolder;
     }
 
-    public IReadOnlyList<PickableThing> FoodItems => _foodItems;
+    /// <summary>The items it made, in order; one gone since reads as dead.</summary>
+    public IReadOnlyList<ComponentRef<PickableThing>> FoodItems => _foodItems;
 
     /// <summary>Turns the highlight of each created item over.</summary>
     public void SwitchOutlinable()
     {
         for (int i = 0; i < _foodItems.Count; i++)
         {
-            var outline = _foodItems[i].Exists ? _foodItems[i].Outlinable : null;
+            var outline = _foodItems[i].Target?.Outlinable;
             if (outline is not null) outline.Enabled = !outline.Enabled;
         }
     }

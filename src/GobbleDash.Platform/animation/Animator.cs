@@ -359,6 +359,19 @@ public sealed class Animator : Component, ILateFrame
 
     // ---- plumbing ------------------------------------------------------------------------------
 
+    protected override bool ResetToTemplate(Component template)
+    {
+        if (template is not Animator t) return false;
+        if (ReferenceEquals(t, this)) return true;
+        _definition = t._definition;
+        _reportedNoDefinition = t._reportedNoDefinition;
+        _resting = t._resting;
+        // A fresh copy would start a runtime of its own from the defaults on first use; this one resets its own.
+        if (_runtime is { } own && ReferenceEquals(own.Animator, this) && ReferenceEquals(own.Definition, _definition)) own.Reset();
+        else _runtime = t._runtime;
+        return true;
+    }
+
     private AnimatorRuntime? Runtime
     {
         get

@@ -16,15 +16,24 @@ internal sealed class AnimatorRuntime
         Integers = new int[parameters.Count];
         Floats = new float[parameters.Count];
         Flags = new bool[parameters.Count];
+        Layers = new AnimatorLayerRuntime[definition.Layers.Count];
+        Reset();
+    }
+
+    /// <summary>Back to the definition's defaults, as a new runtime starts: a recycled copy's animator keeps its own.</summary>
+    public void Reset()
+    {
+        var parameters = Definition.Parameters;
         for (int i = 0; i < parameters.Count; i++)
         {
             Integers[i] = parameters[i].DefaultInteger;
             Floats[i] = parameters[i].DefaultFloat;
             Flags[i] = parameters[i].DefaultBool;
         }
-        var layers = definition.Layers;
-        Layers = new AnimatorLayerRuntime[layers.Count];
+        var layers = Definition.Layers;
         for (int i = 0; i < layers.Count; i++) Layers[i] = new AnimatorLayerRuntime { State = layers[i].DefaultStateIndex, Next = -1, QuietState = -1 };
+        ParameterVersion = 0;
+        Reported?.Clear();
     }
 
     public Animator Animator { get; }

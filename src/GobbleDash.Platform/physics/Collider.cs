@@ -110,6 +110,34 @@ public abstract class Collider : Component, IObjectWatcher
         Physics!.QueueSync(this);
     }
 
+    /// <summary>Every field of the collider base back to the template's, for a recycled copy (see <see cref="Component"/>).</summary>
+    protected bool ResetColliderTo(Collider t)
+    {
+        _isTrigger = t._isTrigger;
+        _center = t._center;
+        _transform = t._transform;
+        _attachedBody = t._attachedBody;
+        _syncedVersion = t._syncedVersion;
+        _syncedHierarchy = t._syncedHierarchy;
+        _syncedCarriers = t._syncedCarriers;
+        _shapeDirty = t._shapeDirty;
+        _statusStale = t._statusStale;
+        Physics = t.Physics;
+        Slot = t.Slot;
+        ProxyId = t.ProxyId;
+        CreationIndex = t.CreationIndex;
+        Serial = t.Serial;
+        WorldShape = t.WorldShape;
+        WorldBounds = t.WorldBounds;
+        IsMoving = t.IsMoving;
+        MotionRoot = t.MotionRoot;
+        PairsDirty = t.PairsDirty;
+        SyncedLayer = t.SyncedLayer;
+        SyncQueued = t.SyncQueued;
+        LayerQueued = t.LayerQueued;
+        return true;
+    }
+
     protected sealed override void OnCreated()
     {
         _transform = Transform;

@@ -62,6 +62,22 @@ public sealed class Rigidbody : Component
 
     internal bool IsSimulated => !_isKinematic && IsActiveAndEnabled;
 
+    protected override bool ResetToTemplate(Component template)
+    {
+        if (template is not Rigidbody t) return false;
+        _isKinematic = t._isKinematic;
+        _state = t._state;
+        _lastCenter = t._lastCenter;
+        _hasLastCenter = t._hasLastCenter;
+        Physics = t.Physics;
+        Slot = t.Slot;
+        Primary = t.Primary;
+        UseGravity = t.UseGravity;
+        Bounciness = t.Bounciness;
+        Friction = t.Friction;
+        return true;
+    }
+
     protected override void OnCreated()
     {
         Physics = PhysicsWorld.Of(World);

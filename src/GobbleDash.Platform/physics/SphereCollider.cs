@@ -14,6 +14,13 @@ public sealed class SphereCollider : Collider
         set { _radius = value; ShapeChanged(); }
     }
 
+    protected override bool ResetToTemplate(Component template)
+    {
+        if (template is not SphereCollider t) return false;
+        _radius = t._radius;
+        return ResetColliderTo(t);
+    }
+
     internal override Shape ComputeShape(Transform transform)
     {
         var scale = transform.LossyScale;

@@ -57,4 +57,23 @@ public sealed class MeshRenderer : Component
     }
 
     public bool CastShadows { get; set; } = true;
+
+    protected override bool ResetToTemplate(Component template)
+    {
+        if (template is not MeshRenderer t) return false;
+        // A fresh copy gets an array of its own holding the template's materials; a recycled one refills its own.
+        if (!ReferenceEquals(_shared, t._shared))
+        {
+            if (_shared.Length == t._shared.Length) Array.Copy(t._shared, _shared, _shared.Length);
+            else _shared = (Material[])t._shared.Clone();
+        }
+        _own = t._own is null ? null : CopyOf(t._own);
+        Shape = t.Shape;
+        LocalOffset = t.LocalOffset;
+        LocalSize = t.LocalSize;
+        CastShadows = t.CastShadows;
+        return true;
+    }
+
+    private static Material[] CopyOf(Material[] materials) => (Material[])materials.Clone();
 }

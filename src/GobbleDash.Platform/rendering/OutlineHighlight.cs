@@ -8,4 +8,12 @@ public sealed class OutlineHighlight : Component
     public Color Color { get; set; } = new(1f, 1f, 1f, 1f);
 
     public float Width { get; set; } = 0.06f;
+
+    protected override bool ResetToTemplate(Component template)
+    {
+        if (template is not OutlineHighlight t) return false;
+        Color = t.Color;
+        Width = t.Width;
+        return true;
+    }
 }

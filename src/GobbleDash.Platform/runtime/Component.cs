@@ -44,6 +44,12 @@ public abstract class Component
 
     public bool IsDestroyed { get; private set; }
 
+    /// <summary>
+    /// Moves on each time the runtime hands this component out again as part of a recycled template copy,
+    /// so a <see cref="ComponentRef{T}"/> taken in an earlier life reads as dead.
+    /// </summary>
+    public int Generation { get; private set; }
+
     /// <summary>False once the component or its object has been destroyed.</summary>
     public bool Exists => !IsDestroyed && _owner is not null && !_owner.IsDestroyed;
 
@@ -116,6 +122,31 @@ public abstract class Component
 
     /// <summary>A body or mover: what colliders on its object and below count as moved by.</summary>
     internal virtual bool CarriesColliders => false;
+
+    // ---- recycling -------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Puts every field this type declares back to what a fresh copy of <paramref name="template"/> would
+    /// hold before it comes alive, so that a copy of a pooled template can be used again. References into
+    /// the copied tree that never change after authoring may be kept as they are. A type that does not
+    /// override this cannot be pooled.
+    /// </summary>
+    protected virtual bool ResetToTemplate(Component template) => false;
+
+    internal bool CanBeRecycled(Component template) => ResetToTemplate(template);
+
+    /// <summary>Makes this destroyed component of a recycled copy a fresh one again, a generation later.</summary>
+    internal void Recycle(Component template)
+    {
+        // The routine list is kept: its routines are all stopped, and the component will start others.
+        var routines = _routines;
+        routines?.Clear();
+        ResetForCopy(_owner!);
+        _routines = routines;
+        _enabled = template._enabled;
+        Generation++;
+        if (!ResetToTemplate(template)) throw new InvalidOperationException($"{GetType().Name} cannot be recycled.");
+    }
 
     // ---- runtime plumbing ------------------------------------------------------------------------
 

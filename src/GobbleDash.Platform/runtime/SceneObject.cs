@@ -116,6 +116,18 @@ public sealed class SceneObject
     /// <summary>Moves on whenever a component is added or removed, so what is learnt about the list can be cached.</summary>
     internal int ComponentsVersion { get; private set; }
 
+    /// <summary>The root of the pooled template copy this object is part of, if any.</summary>
+    internal SceneObject? CopyRoot;
+
+    /// <summary>On the root of a pooled template copy: the pool it goes back to once destroyed.</summary>
+    internal CopyPool? CopyPool;
+
+    /// <summary>On the root of a destroyed pooled copy: the fixed step count when it was destroyed.</summary>
+    internal long DestroyedAtStep;
+
+    /// <summary>Moves on each time the object is used again as part of a recycled template copy.</summary>
+    public int Generation { get; private set; }
+
     /// <summary>Trigger reports cache here which of its components take which reports.</summary>
     internal Physics.TriggerReceivers? TriggerReceivers;
 
@@ -315,5 +327,27 @@ public sealed class SceneObject
         for (int i = children.Count - 1; i >= 0; i--) children[i].Owner.DestroyTree();
         for (int i = 0; i < _components.Count; i++) _components[i].RunDestroyed();
         IsDestroyed = true;
+        CopyPool?.Park(this, World.Time.FixedStepCount);
+    }
+
+    /// <summary>
+    /// A destroyed object of a pooled copy becomes a dormant, detached copy of <paramref name="template"/>
+    /// again: its name, tag, layer, activity and local pose; its transform keeps its children.
+    /// </summary>
+    internal void ReviveAs(SceneObject template)
+    {
+        // No collider watches a destroyed object, so the layer is set without telling anyone.
+        _watcher = null;
+        _moreWatchers?.Clear();
+        Name = template.Name;
+        Tag = template.Tag;
+        _layer = template._layer;
+        _activeSelf = template._activeSelf;
+        IsDestroyed = false;
+        IsBorn = false;
+        IsTemplate = false;
+        Scene = null;
+        Generation++;
+        Transform.ResetPose(template.Transform);
     }
 }

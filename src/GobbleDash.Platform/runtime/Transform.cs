@@ -300,6 +300,14 @@ public sealed class Transform
         return false;
     }
 
+    /// <summary>A recycled copy's transform takes the template's local pose again, as a fresh copy would.</summary>
+    internal void ResetPose(Transform template)
+    {
+        LocalPosition = template._localPosition;
+        LocalRotation = template._localRotation;
+        LocalScale = template._localScale;
+    }
+
     internal void DetachForDestroy()
     {
         Parent?._children.Remove(this);

@@ -144,9 +144,52 @@ public sealed class World
     public SceneObject Instantiate(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
         => Copy(original, parent, (position, rotation));
 
+    /// <summary>
+    /// From now on a destroyed copy of <paramref name="template"/> is kept, and a later copy of it takes its
+    /// memory back instead of allocating a new tree: food is copied all race long. A copy taken back is
+    /// reset to the template, registered and called exactly like a fresh one; only references kept from
+    /// its earlier life differ, and a <see cref="ComponentRef{T}"/> tells those apart. Every component of
+    /// the template must support being reset to it.
+    /// </summary>
+    public void PoolCopies(SceneObject template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (!template.IsTemplate || template.Parent is not null) throw new ArgumentException($"'{template.Name}' is not a template root.", nameof(template));
+        if (_pools.ContainsKey(template)) return;
+        var pool = new CopyPool(template);
+        _pools[template] = pool;
+        _poolList.Add(pool);
+    }
+
+    /// <summary>Destroyed copies of <paramref name="template"/> ready to be used again (none when it is not pooled).</summary>
+    public int PooledCopiesReady(SceneObject template) => _pools.TryGetValue(template, out var pool) ? pool.FreeCount : 0;
+
+    private readonly Dictionary<SceneObject, CopyPool> _pools = new(ReferenceEqualityComparer.Instance);
+    private readonly List<CopyPool> _poolList = new();
+
+    /// <summary>
+    /// Makes <paramref name="count"/> copies of a pooled template ahead of need, so that play takes them
+    /// instead of allocating: they stay dormant until taken, and a copy taken is reset like any other.
+    /// </summary>
+    public void PrepareCopies(SceneObject template, int count)
+    {
+        PoolCopies(template);
+        var pool = _pools[template];
+        for (int i = pool.FreeCount; i < count; i++) pool.AddSpare(ObjectCopier.Copy(this, template));
+    }
+
     private SceneObject Copy(SceneObject original, Transform? parent, (Vector3 Position, Quaternion Rotation)? pose)
     {
-        var copy = ObjectCopier.Copy(this, original);
+        SceneObject copy;
+        if (_pools.Count > 0 && _pools.TryGetValue(original, out var pool))
+        {
+            copy = pool.TryTake() ?? ObjectCopier.Copy(this, original);
+            if (copy.CopyPool is null) pool.Adopt(copy);
+        }
+        else
+        {
+            copy = ObjectCopier.Copy(this, original);
+        }
         if (parent is null)
         {
             var scene = BuildingScene ?? Scenes.ActiveScene ?? throw new InvalidOperationException("No scene to instantiate into.");
@@ -343,6 +386,7 @@ public sealed class World
         _fixed.Compact(static (r, i) => ((Component)r).FixedIndex = i);
         _late.Compact(static (r, i) => ((Component)r).LateIndex = i);
         Scheduler.Compact();
+        for (int i = 0; i < _poolList.Count; i++) _poolList[i].Mature(Time.FixedStepCount);
     }
 
     // ---- errors -----------------------------------------------------------------------------------

@@ -40,7 +40,7 @@ internal sealed class CarryFixture
     /// <summary>A free item of the racer's lane, moved next to the racer at the given offset.</summary>
     public PickableThing FreeItem(Subject racer, Vector3 offset)
     {
-        foreach (var item in racer.CurrentSubStep!.PickableThings)
+        foreach (var item in racer.CurrentSubStep!.PickableThings.Items())
         {
             if (item.IsPicked) continue;
             item.Transform.Position = racer.Transform.Position + offset;

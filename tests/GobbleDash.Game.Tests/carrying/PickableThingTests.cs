@@ -52,7 +52,7 @@ public sealed class PickableThingTests
         Assert.Equal(new Step?[] { step }, falls);
         // The level has put a new item of the kind in the lane.
         Assert.Equal(lying + 1, lane.PickableThings.Count);
-        Assert.Equal(item.PickableThingType, lane.PickableThings[^1].PickableThingType);
+        Assert.Equal(item.PickableThingType, lane.PickableThings.Items()[^1].PickableThingType);
         // It came to rest on the floor of the court, not through it.
         Assert.InRange(item.Transform.Position.Y, 0f, 0.6f);
         f.W.Seconds(3.1f);

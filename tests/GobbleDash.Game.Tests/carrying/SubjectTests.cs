@@ -16,7 +16,7 @@ public sealed class SubjectTests
         var f = new CarryFixture();
         var lane = f.Player.CurrentSubStep!;
         var at = f.Player.Transform.Position;
-        var items = lane.PickableThings;
+        var items = lane.PickableThings.Items();
         for (int i = 0; i < items.Count; i++) items[i].Transform.Position = at + new Vector3(0f, 0f, 10f + i);
         items[3].Transform.Position = at + new Vector3(2f, 0f, 0f);
         items[4].Transform.Position = at + new Vector3(-2f, 0f, 0f);

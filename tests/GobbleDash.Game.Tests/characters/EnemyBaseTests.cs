@@ -1,3 +1,4 @@
+using GobbleDash.Game.Tests.Carrying;
 using System.Numerics;
 using Game.Scripts.Enemy;
 using Game.Scripts.Food;
@@ -46,7 +47,7 @@ public sealed class EnemyBaseTests
             racer.pickNDrop!.PickThing(racer.Owner, first);
             count--;
         }
-        foreach (var item in racer.CurrentSubStep!.PickableThings)
+        foreach (var item in racer.CurrentSubStep!.PickableThings.Items())
         {
             if (count == 0) return;
             if (item.IsPicked || ReferenceEquals(item, first)) continue;
@@ -60,7 +61,7 @@ public sealed class EnemyBaseTests
     {
         var c = Started();
         var red = c.Enemy("Red");
-        foreach (var item in c.Racer("Red").CurrentSubStep!.PickableThings) item.Owner.Destroy();
+        foreach (var item in c.Racer("Red").CurrentSubStep!.PickableThings.Items()) item.Owner.Destroy();
 
         Assert.Equal(
             new[] { EnemyState.Idle, EnemyState.LookingFood, EnemyState.Idle, EnemyState.LookingFood, EnemyState.Idle },
@@ -115,7 +116,7 @@ public sealed class EnemyBaseTests
                 Pick(racer, 1, red.TargetFood);
                 c.W.FixedSteps(1);
                 Assert.Equal(EnemyState.LookingFood, red.State);
-                foreach (var item in lane.PickableThings)
+                foreach (var item in lane.PickableThings.Items())
                     if (!item.IsPicked) item.Owner.Destroy();
                 break;
             case "lane done":
@@ -313,7 +314,7 @@ public sealed class EnemyBaseTests
         int slots = 0;
         foreach (var hand in racer.characterView!.handsStacks) slots += hand.StackItems.Count;
         // Run over on the way: every slot fills before the target is reached.
-        foreach (var item in racer.CurrentSubStep!.PickableThings)
+        foreach (var item in racer.CurrentSubStep!.PickableThings.Items())
             if (!ReferenceEquals(item, target) && racer.pickNDrop!.PickedThings.Count < slots) racer.pickNDrop.PickThing(racer.Owner, item);
         Assert.Equal(slots, racer.pickNDrop!.PickedThings.Count);
         racer.pickNDrop.PickThing(racer.Owner, target);

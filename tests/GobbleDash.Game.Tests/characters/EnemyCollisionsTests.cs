@@ -1,3 +1,4 @@
+using GobbleDash.Game.Tests.Carrying;
 using System.Numerics;
 using Game.Scripts.Enemy;
 using Game.Scripts.Heads;
@@ -27,7 +28,7 @@ public sealed class EnemyCollisionsTests
     private void Carry(string racer, int count)
     {
         var subject = _c.Racer(racer);
-        foreach (var item in subject.CurrentSubStep!.PickableThings)
+        foreach (var item in subject.CurrentSubStep!.PickableThings.Items())
         {
             if (count == 0) break;
             if (item.IsPicked) continue;

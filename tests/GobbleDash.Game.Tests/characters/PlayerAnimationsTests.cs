@@ -1,3 +1,4 @@
+using GobbleDash.Game.Tests.Carrying;
 using System.Numerics;
 using Game.Scripts.Content.Levels;
 using GobbleDash.Game.Tests.Levels;
@@ -112,7 +113,7 @@ public sealed class PlayerAnimationsTests
         foreach (var racer in new[] { _c.Player, red })
         {
             int want = racer.IsPlayer ? 2 : 1;
-            foreach (var item in racer.CurrentSubStep!.PickableThings)
+            foreach (var item in racer.CurrentSubStep!.PickableThings.Items())
                 if (want-- > 0) racer.pickNDrop!.PickThing(racer.Owner, item);
         }
         _c.W.Seconds(0.5f);

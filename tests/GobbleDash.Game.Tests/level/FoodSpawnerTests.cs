@@ -1,3 +1,4 @@
+using GobbleDash.Game.Tests.Carrying;
 using System.Numerics;
 using Game.Scripts.Content.Templates;
 using Game.Scripts.Food;
@@ -62,13 +63,13 @@ public sealed class FoodSpawnerTests
         holder.SetActive(true);
         _w.Frames(1);
 
-        Assert.Equal(new[] { "Burrito 0", "Burrito 1", "Burrito 2" }, filler.FoodItems.Select(i => i.Name).ToArray());
-        Assert.All(filler.FoodItems, item => Assert.Null(item.SpawnedPoint));
+        Assert.Equal(new[] { "Burrito 0", "Burrito 1", "Burrito 2" }, filler.FoodItems.Items().Select(i => i.Name).ToArray());
+        Assert.All(filler.FoodItems.Items(), item => Assert.Null(item.SpawnedPoint));
         Assert.False(points[0].IsBusy);
-        Assert.Equal(points[2].Position + new Vector3(0f, 0.2f, 0f), filler.FoodItems[2].Transform.Position);
+        Assert.Equal(points[2].Position + new Vector3(0f, 0.2f, 0f), filler.FoodItems.Items()[2].Transform.Position);
 
         filler.SwitchOutlinable();
-        Assert.All(filler.FoodItems, item => Assert.True(item.Outlinable!.Enabled));
+        Assert.All(filler.FoodItems.Items(), item => Assert.True(item.Outlinable!.Enabled));
     }
 
     private List<SpawnPoint> Spawner(int points)

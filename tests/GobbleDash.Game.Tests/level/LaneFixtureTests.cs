@@ -1,3 +1,4 @@
+using GobbleDash.Game.Tests.Carrying;
 using System.Numerics;
 using Game.Scripts.Content.Levels;
 using Game.Scripts.Food;
@@ -63,11 +64,11 @@ public sealed class LaneFixtureTests
         Assert.Equal(2, heads.Count);
         var lane = level.Player.CurrentSubStep!;
 
-        heads[0].Eat(lane.PickableThings[0]);
+        heads[0].Eat(lane.PickableThings.Items()[0]);
         _w.Seconds(1.5f);
         Assert.All(doors, d => Assert.True(d.GetComponent<Collider>()!.Enabled));
 
-        heads[1].Eat(lane.PickableThings[1]);
+        heads[1].Eat(lane.PickableThings.Items()[1]);
         _w.Seconds(1.5f);
         Assert.All(doors, d => Assert.False(d.GetComponent<Collider>()!.Enabled));
         Assert.DoesNotContain(doors[0], lane.endDoors);
@@ -116,7 +117,7 @@ public sealed class LaneFixtureTests
         var finish = level.Finish;
         var announced = 0;
         Finish.OnWinnerStay += _ => announced++;
-        var food = level.Player.CurrentSubStep!.PickableThings[0].GetComponent<Collider>()!;
+        var food = level.Player.CurrentSubStep!.PickableThings.Items()[0].GetComponent<Collider>()!;
 
         finish.OnTriggerEnter(food);
 

@@ -1,3 +1,4 @@
+using GobbleDash.Game.Tests.Carrying;
 using System.Numerics;
 using Game.Scripts.Content.Builder;
 using Game.Scripts.Content.Levels;
@@ -32,24 +33,24 @@ public sealed class LaneFoodSupplyTests
         _w.FixedSteps(5);
 
         Assert.Same(level.Steps[1], player.CurrentStep);
-        Assert.Empty(lane.PickableThings);
+        Assert.Empty(lane.PickableThings.Items());
         Assert.Equal(2, lane.Shortfall);
         Assert.Equal(2, _w.Errors.FindAll(e => e == $"Point to spawn '{player.TargetType}' - not found!").Count);
 
-        redLane.PickableThings[0].SetIsPicked(true);
+        redLane.PickableThings.Items()[0].SetIsPicked(true);
         _w.FixedSteps(2);
-        Assert.Single(lane.PickableThings);
-        redLane.PickableThings[1].SetIsPicked(true);
+        Assert.Single(lane.PickableThings.Items());
+        redLane.PickableThings.Items()[1].SetIsPicked(true);
         _w.FixedSteps(2);
 
         Assert.Equal(2, lane.PickableThings.Count);
         Assert.Equal(0, lane.Shortfall);
-        Assert.All(lane.PickableThings, item =>
+        Assert.All(lane.PickableThings.Items(), item =>
         {
             Assert.Equal(player.TargetType, item.PickableThingType);
             Assert.True(item.SpawnedPoint!.IsBusy);
         });
-        lane.PickableThings[0].SetIsPicked(true);
+        lane.PickableThings.Items()[0].SetIsPicked(true);
         _w.FixedSteps(5);
         Assert.True(spawner.HasFreePoint());
         Assert.Equal(2, lane.PickableThings.Count);
@@ -63,7 +64,7 @@ public sealed class LaneFoodSupplyTests
         var red = level.Racer("Red");
         var oldLane = red.CurrentSubStep!;
         var spawner = level.Steps[0].FoodSpawner!;
-        var items = new List<PickableThing>(oldLane.PickableThings);
+        var items = new List<PickableThing>(oldLane.PickableThings.Items());
         Assert.True(items.Count >= 3);
         var picked = items[0];
         var freedPoint = picked.SpawnedPoint!;
@@ -76,14 +77,14 @@ public sealed class LaneFoodSupplyTests
         Assert.All(resting, item => Assert.False(item.Exists));
         Assert.All(restingPoints, point => Assert.False(point.IsBusy));
         Assert.False(freedPoint.IsBusy);
-        Assert.Equal(new[] { picked }, oldLane.PickableThings);
+        Assert.Equal(new[] { picked }, oldLane.PickableThings.Items());
         Assert.Equal(level.Player.CurrentSubStep!.PickableThings.Count, spawner.SpawnPoints.FindAll(p => p.IsBusy).Count);
 
         // Red drops its load in the step it has just left; the fall is announced there up to 2 s later.
         picked.Fall(level.Steps[0]);
         _w.Seconds(2.2f);
 
-        Assert.All(oldLane.PickableThings, item => Assert.Same(picked, item));
+        Assert.All(oldLane.PickableThings.Items(), item => Assert.Same(picked, item));
         Assert.Equal(0, oldLane.Shortfall);
         Assert.Equal(level.Player.CurrentSubStep!.PickableThings.Count, spawner.SpawnPoints.FindAll(p => p.IsBusy).Count);
         Assert.Empty(_w.Errors);

@@ -1,3 +1,4 @@
+using GobbleDash.Game.Tests.Carrying;
 using System.Numerics;
 using Game.Scripts.Content.Levels;
 using Game.Scripts.Food;
@@ -27,7 +28,7 @@ public sealed class LevelInitialisationTests
             Assert.True(lane.IsBusy);
             Assert.True(kinds.Add(lane.SubStepType));
             Assert.Equal(share, lane.PickableThings.Count);
-            Assert.All(lane.PickableThings, item => Assert.Equal(lane.SubStepType, item.PickableThingType));
+            Assert.All(lane.PickableThings.Items(), item => Assert.Equal(lane.SubStepType, item.PickableThingType));
             Assert.All(lane.Tasks, task => Assert.Equal(lane.SubStepType, task.GetStepType()));
         }
         Assert.Equal(lanes, kinds.Count);

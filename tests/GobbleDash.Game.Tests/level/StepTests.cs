@@ -1,3 +1,4 @@
+using GobbleDash.Game.Tests.Carrying;
 using Game.Scripts.Food;
 using Game.Scripts.Heads;
 using Game.Scripts.Levels.StepBehaviour;
@@ -69,10 +70,10 @@ public sealed class StepTests
         Assert.All(lane.lockPlayerColliders, c => Assert.True(c.Enabled));
 
         int before = lane.PickableThings.Count;
-        lane.PickableThings[0].Owner.Destroy();
+        lane.PickableThings.Items()[0].Owner.Destroy();
         lane.SetOutlinable(true);
         Assert.Equal(before - 1, lane.PickableThings.Count);
-        Assert.All(lane.PickableThings, item => Assert.True(item.Exists));
+        Assert.All(lane.PickableThings, item => Assert.True(item.IsAlive));
         Assert.True(lane.menuBoard!.GetComponent<GobbleDash.Platform.Rendering.OutlineHighlight>()!.Enabled);
     }
 
@@ -95,7 +96,7 @@ public sealed class StepTests
 
     private static EatingHead[] Heads(SubStep lane) => lane.Tasks.ConvertAll(t => (EatingHead)t).ToArray();
 
-    private static PickableThing Food(SubStep lane) => lane.PickableThings[0];
+    private static PickableThing Food(SubStep lane) => lane.PickableThings.Items()[0];
 
     private static PickableType MissingKind(Step step)
     {

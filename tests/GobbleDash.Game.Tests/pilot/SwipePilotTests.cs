@@ -1,3 +1,4 @@
+using GobbleDash.Game.Tests.Carrying;
 using Game.Scripts.Heads;
 using Game.Scripts.PickingObjects;
 using Game.Scripts.Pilot;
@@ -24,7 +25,7 @@ public sealed class SwipePilotTests
         // Seven picks fill the left hand and three slots of the right; feeding one takes from the right
         // and leaves the turn at the full left hand, so the next food the player comes onto stays where it is.
         int picks = 0;
-        foreach (var item in lane.PickableThings)
+        foreach (var item in lane.PickableThings.Items())
             if (picks < 7 && !item.IsPicked) { picking.PickThing(player.Owner, item); picks++; }
         Assert.True(picking.FeedHead((EatingHead)lane.Tasks[0]));
         var hands = player.characterView!.handsStacks;

@@ -29,6 +29,9 @@ public sealed class PickableThing : Component, ITriggerEnter, IAssemblyStep
     /// <summary>The pick flight carrying this item to its slot, while one runs.</summary>
     internal PickFlight? _pickFlight;
 
+    /// <summary>The flight carrying this eaten item to its head, while one runs.</summary>
+    internal FeedFlight? _feedFlight;
+
     public static event Action<PickableThing, Step?>? OnFall
     {
         add => GameWorldState.Current.OnFall += value;
@@ -129,6 +132,29 @@ public sealed class PickableThing : Component, ITriggerEnter, IAssemblyStep
         _outlinable ??= GetComponent<OutlineHighlight>();
         _rigidbody = GetComponent<Rigidbody>();
         _collider = GetComponent<Collider>();
+    }
+
+    protected override void OnDestroyed()
+    {
+        // A flight still under way runs its time out, but it must not move this item's transform on: the
+        // item's memory may serve the next item of its kind.
+        _pickFlight?.LetGo(this);
+        _feedFlight?.LetGo(this);
+    }
+
+    /// <summary>A recycled item starts as its template: resting, unpicked and on no point. Its references to its own parts were set once, by authoring.</summary>
+    protected override bool ResetToTemplate(Component template)
+    {
+        if (template is not PickableThing t) return false;
+        _pickableType = t._pickableType;
+        _pickedPool = t._pickedPool;
+        _pickFlight = t._pickFlight;
+        _feedFlight = t._feedFlight;
+        IsPicked = t.IsPicked;
+        Dropped = t.Dropped;
+        FallDown = t.FallDown;
+        SpawnedPoint = t.SpawnedPoint;
+        return true;
     }
 
     // An item frees its point once: a new item may rest there by the time the item falls.

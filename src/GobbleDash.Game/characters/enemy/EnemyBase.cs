@@ -34,7 +34,7 @@ public sealed class EnemyBase : Component, ICharacterBehaviour, IFixedStep, IAss
     internal NavigationAgent? _meshAgent;
     public PickNDrop? pickNDrop;
     internal bool _action;
-    private PickableThing? _targetFood;
+    private ComponentRef<PickableThing> _targetFood;
     private bool _walking;
     private bool _lockControl;
     private bool _knockedDown;
@@ -46,7 +46,7 @@ public sealed class EnemyBase : Component, ICharacterBehaviour, IFixedStep, IAss
     /// <summary>A destination has been given for the current state and the walk is under way.</summary>
     public bool IsWalking => _walking;
 
-    public PickableThing? TargetFood => _targetFood;
+    public PickableThing? TargetFood => _targetFood.Target;
 
     public NavigationAgent? Agent => _meshAgent;
 
@@ -187,8 +187,8 @@ public sealed class EnemyBase : Component, ICharacterBehaviour, IFixedStep, IAss
 
     private void OnWalkingToFood(Subject racer)
     {
-        var target = _targetFood;
-        if (!target.IsAlive())
+        var target = _targetFood.Target;
+        if (target is null)
         {
             State = EnemyState.LookingFood;
             return;
@@ -245,8 +245,8 @@ public sealed class EnemyBase : Component, ICharacterBehaviour, IFixedStep, IAss
             return;
         }
         // _walking stays set: Idle clears it when it hands the opponent its next job.
-        var target = _targetFood;
-        if (task is null || task.IsComplete() || !target.IsAlive() || target.Dropped) State = EnemyState.Idle;
+        var target = _targetFood.Target;
+        if (task is null || task.IsComplete() || target is null || target.Dropped) State = EnemyState.Idle;
         else if (!Carrying)
         {
             // Its load fell to the floor uneaten: waiting at the head would wait for good.

@@ -84,7 +84,7 @@ public sealed class SwipePilot : IInputSystem
     private int _stuckFrames;
     private int _sidestep;
 
-    private PickableThing? _standingOn;
+    private ComponentRef<PickableThing> _standingOn;
     private int _standingFrames;
     private Vector3? _stepOff;
 
@@ -241,10 +241,10 @@ public sealed class SwipePilot : IInputSystem
         {
             if (Flat(position, at) < StepOffDistance - WaypointReach && Flat(position, away) > StandDistance) return away;
             _stepOff = null;
-            _standingOn = null;
+            _standingOn = default;
             return at;
         }
-        if (!ReferenceEquals(food, _standingOn) || Flat(position, at) > StandDistance * 2f)
+        if (!_standingOn.Is(food) || Flat(position, at) > StandDistance * 2f)
         {
             _standingOn = food;
             _standingFrames = 0;
@@ -423,7 +423,7 @@ public sealed class SwipePilot : IInputSystem
         _planAge = 0;
         _sidestep = 0;
         _stuckFrames = 0;
-        _standingOn = null;
+        _standingOn = default;
         _standingFrames = 0;
         _stepOff = null;
         _hasGoal = false;

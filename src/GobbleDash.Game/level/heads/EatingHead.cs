@@ -34,7 +34,7 @@ public sealed class EatingHead : Component, IStepTask, IAssemblyStep
     }
     private Transform? _destinationPoint;
     private Animator? _animator;
-    private readonly List<PickableThing> _food = new();
+    private readonly List<ComponentRef<PickableThing>> _food = new();
     private Head? _currentHead;
     private Transform? _currentHeadTransform;
     private int _eat;
@@ -57,7 +57,7 @@ public sealed class EatingHead : Component, IStepTask, IAssemblyStep
     public Transform? Plate => _plate;
 
     /// <summary>The food given to the head since it last took a kind, in the order it was given.</summary>
-    internal IReadOnlyList<PickableThing> Food => _food;
+    internal IReadOnlyList<ComponentRef<PickableThing>> Food => _food;
 
     /// <summary>Items eaten since the last kind change.</summary>
     public int EatenCount => _eat;
@@ -123,8 +123,9 @@ public sealed class EatingHead : Component, IStepTask, IAssemblyStep
             _currentHeadTransform = model.Transform;
             _animator = model.GetComponentInChildren<Animator>(includeInactive: true);
         }
+        // Eaten food goes here, and its memory back to the pool of its kind.
         for (int i = 0; i < _food.Count; i++)
-            if (_food[i].Exists) _food[i].Owner.Destroy();
+            if (_food[i].Target is { } eaten) eaten.Owner.Destroy();
         _food.Clear();
         _eat = 0;
         IsFull = false;

@@ -29,7 +29,7 @@ public sealed class SubStep : Component, IFixedStep, IAssemblyStep
     internal FoodSpawner? _foodSpawner;
     internal List<IStepTask> _stepTasks = new();
     public IStepTask? Current;
-    private readonly List<PickableThing> _pickableThings = new();
+    private readonly List<ComponentRef<PickableThing>> _pickableThings = new();
     public PickableThing? PickableThingPrefab;
 
     /// <summary>Authoring layout ("Plates arrangement"): local position of the first task and the step between tasks.</summary>
@@ -41,8 +41,8 @@ public sealed class SubStep : Component, IFixedStep, IAssemblyStep
 
     public List<IStepTask> Tasks => _stepTasks;
 
-    /// <summary>The food spawned for this lane that still exists after the last refresh.</summary>
-    public IReadOnlyList<PickableThing> PickableThings => _pickableThings;
+    /// <summary>The food spawned for this lane that still existed at the last refresh; an item gone since reads as dead.</summary>
+    public IReadOnlyList<ComponentRef<PickableThing>> PickableThings => _pickableThings;
 
     /// <summary>Items this lane asked its spawner for but did not get yet.</summary>
     public int Shortfall => _shortfall;
@@ -107,14 +107,14 @@ public sealed class SubStep : Component, IFixedStep, IAssemblyStep
         int keep = 0;
         for (int i = 0; i < _pickableThings.Count; i++)
         {
-            var item = _pickableThings[i];
-            if (!item.Exists) continue;
+            var item = _pickableThings[i].Target;
+            if (item is null) continue;
             if (!item.IsPicked && !item.Dropped && !item.FallDown)
             {
                 item.TakeOffCourt();
                 continue;
             }
-            _pickableThings[keep++] = item;
+            _pickableThings[keep++] = _pickableThings[i];
         }
         _pickableThings.RemoveRange(keep, _pickableThings.Count - keep);
     }
@@ -210,10 +210,10 @@ public sealed class SubStep : Component, IFixedStep, IAssemblyStep
         for (int i = 0; i < _pickableThings.Count; i++)
         {
             var item = _pickableThings[i];
-            if (!item.Exists) continue;
+            if (!item.IsAlive) continue;
             _pickableThings[keep++] = item;
         }
         _pickableThings.RemoveRange(keep, _pickableThings.Count - keep);
-        for (int i = 0; i < _pickableThings.Count; i++) _pickableThings[i].SetOutlinableVisible(_enableOutlinable);
+        for (int i = 0; i < _pickableThings.Count; i++) _pickableThings[i].Target!.SetOutlinableVisible(_enableOutlinable);
     }
 }

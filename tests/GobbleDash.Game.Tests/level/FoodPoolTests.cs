@@ -1,0 +1,94 @@
+using System.Numerics;
+using Game.Scripts.Content.Levels;
+using Game.Scripts.Food;
+using Game.Scripts.Levels;
+using Game.Scripts.Levels.StepBehaviour;
+using Game.Scripts.Content.Builder;
+using Game.Scripts.Content.Templates;
+using GobbleDash.Game.Tests.Carrying;
+using GobbleDash.Platform.Runtime;
+
+namespace GobbleDash.Game.Tests.Levels;
+
+public sealed class FoodPoolTests
+{
+    private readonly RaceTestWorld _w = new();
+
+    private BuiltLevel Racing()
+    {
+        var level = _w.Prepare(TestLevels.Of(racers: 2, itemsPerHead: 2, 2, 2));
+        for (int i = 0; i < level.Racers.Count; i++) level.Racers[i].Transform.Position = new Vector3(60f + 10f * i, 0f, -60f);
+        level.Adapter.RunLevel();
+        _w.Frames(2);
+        return level;
+    }
+
+    // One round of a lane's supply: resting food taken off the court, then as much spawned again.
+    private static void Round(RaceTestWorld w, SubStep lane, int count)
+    {
+        var items = lane.PickableThings;
+        for (int i = items.Count - 1; i >= 0; i--) items[i].Target?.TakeOffCourt();
+        w.Frames(4);
+        for (int i = 0; i < count; i++) lane.SpawnRandomOne();
+        w.Frames(2);
+    }
+
+    [Fact]
+    public void Taking_and_spawning_food_again_allocates_nothing_once_the_pools_are_warm()
+    {
+        var level = Racing();
+        var lane = level.Player.CurrentSubStep!;
+        int count = lane.PickableThings.Items().Count;
+        Assert.True(count >= 2);
+        var template = TemplateLibraryItem(level.Player.TargetType);
+        Round(_w, lane, count);
+        Round(_w, lane, count);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var items = lane.PickableThings;
+        for (int i = items.Count - 1; i >= 0; i--) items[i].Target?.TakeOffCourt();
+        _w.Frames(4);
+        int ready = _w.World.PooledCopiesReady(template);
+        for (int i = 0; i < count; i++) lane.SpawnRandomOne();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(ready >= count, $"only {ready} of {count} items were back in the pool");
+        Assert.Equal(0, allocated);
+        Assert.Equal(count, lane.PickableThings.Items().Count);
+        Assert.All(lane.PickableThings.Items(), item => Assert.False(item.IsPicked || item.Dropped || item.FallDown));
+        Assert.Empty(_w.Errors);
+    }
+
+    [Fact]
+    public void A_reference_to_an_item_whose_memory_serves_a_new_item_reads_as_not_alive()
+    {
+        var level = Racing();
+        var lane = level.Player.CurrentSubStep!;
+        var old = lane.PickableThings[0];
+        var item = old.Target!;
+        var slot = level.Player.characterView!.handsStacks[0].StackItems[0];
+        slot._pickableThing = item;
+        var enemyTarget = new ComponentRef<PickableThing>(item);
+
+        item.TakeOffCourt();
+        _w.Frames(4);
+        for (int i = 0; i < 6 && !ReferenceEquals(lane.PickableThings[^1].Target, item); i++)
+        {
+            lane.SpawnRandomOne();
+            _w.Frames(4);
+        }
+
+        Assert.Same(item, lane.PickableThings[^1].Target);
+        Assert.True(item.Exists);
+        Assert.False(old.IsAlive);
+        Assert.False(enemyTarget.IsAlive);
+        Assert.Null(slot._pickableThing);
+        // The slot's old item falling must not drop the new one.
+        slot.Fall(level.Steps[0]);
+        Assert.False(item.FallDown);
+    }
+
+    private PickableThing TemplateItemOf(PickableType kind) => TemplateLibrary.Of(_w.World).FoodItems[(int)kind];
+
+    private SceneObject TemplateLibraryItem(PickableType kind) => TemplateItemOf(kind).Owner;
+}
