@@ -4,10 +4,11 @@ namespace GobbleDash.Platform.Navigation;
 
 /// <summary>
 /// The walkable surface of a level as square cells on the xz plane (y up). A cell is walkable when a floor
-/// rectangle covers its centre and no enabled obstacle covers it; its height is that of the highest floor
-/// rectangle there. Obstacles can be switched at run time (a door that opens frees its cells at once), and
-/// <see cref="Version"/> changes whenever that changes what is walkable, so agents know to plan again.
-/// Built by <see cref="NavGridBuilder"/>.
+/// rectangle covers its centre and no obstacle covers it (a fixed one, or a switchable one that is on); its
+/// height is that of the highest floor rectangle there. Switchable obstacles can be switched at run time (a
+/// door that opens frees its cells at once), and <see cref="Version"/> changes whenever that changes what
+/// is walkable, so agents know to plan again. Built by <see cref="NavGridBuilder"/>. A cell costs five
+/// bytes: its state and its search node; heights take a byte a cell only where floors differ in height.
 /// </summary>
 public sealed class NavGrid
 {
@@ -17,63 +18,38 @@ public sealed class NavGrid
     // The line-of-sight walk treats crossings this close together as one crossing through a cell corner.
     private const float CornerEpsilon = 1e-5f;
 
-    /// <summary>What a cell without floor counts in place of obstacles.</summary>
-    internal const ushort NoFloor = ushort.MaxValue;
-
     private readonly NavGridLayout _layout;
-    private readonly float[] _heights;
-    // Enabled obstacles over each cell, or NoFloor where no floor is: a cell is walkable exactly when this
-    // is 0. No obstacle covers a cell without floor, and the builder allows fewer obstacles than NoFloor.
-    private readonly ushort[] _blockers;
+    // Per cell: 0 exactly when walkable (see NavCellState).
+    private readonly byte[] _states;
+    private readonly NavFloorHeights _heights;
     private readonly Dictionary<int, NavObstacleCells> _obstacles;
+    // The cells under switchable obstacles, each once, and how many of those that are on cover it.
+    private readonly int[] _slotCells;
+    private readonly ushort[] _slotCounts;
     private readonly NavPathfinder _pathfinder;
 
-    // Labels of the 4-connected walkable regions (0 for blocked cells), valid for _regionsVersion. A search
-    // between two regions would flood the whole start region before failing; the labels say so at once.
-    private int[]? _regions;
-    private readonly List<int> _regionParents = new();
+    // The 4-connected walkable regions, valid for _regionsVersion. A search between two regions would
+    // flood the whole start region before failing; the labels say so at once.
+    private readonly NavRegions _regions;
     private int _regionsVersion = -1;
 
-    /// <param name="regions">A level-sized array the grid may take over for its region labels; any contents.</param>
-    /// <param name="spare">The arrays of a retired grid of the same size, taken over in place of new ones.</param>
-    internal NavGrid(NavGridLayout layout, float[] heights, Dictionary<int, NavObstacleCells> obstacles, float agentRadius, int[]? regions = null, NavGridBuffers? spare = null)
+    /// <param name="nodes">All-default search nodes, one per cell.</param>
+    /// <param name="spare">The arrays of a retired grid of the same size, of which the grid takes over the rest.</param>
+    internal NavGrid(NavGridLayout layout, byte[] states, NavFloorHeights heights, Dictionary<int, NavObstacleCells> obstacles,
+        int[] slotCells, ushort[] slotCounts, float agentRadius, NavSearchNode[] nodes, NavGridBuffers? spare = null)
     {
         _layout = layout;
+        _states = states;
         _heights = heights;
         _obstacles = obstacles;
+        _slotCells = slotCells;
+        _slotCounts = slotCounts;
         AgentRadius = agentRadius;
-        if (spare is not null)
-        {
-            Array.Clear(spare.Blockers);
-            _blockers = spare.Blockers;
-        }
-        else
-        {
-            _blockers = new ushort[heights.Length];
-        }
+        _regions = spare?.Regions ?? new NavRegions();
 
-        _regions = regions is not null && regions.Length == heights.Length ? regions : spare?.Regions;
-        foreach (NavObstacleCells obstacle in obstacles.Values)
-        {
-            if (!obstacle.Enabled)
-            {
-                continue;
-            }
-
-            for (int i = 0; i < obstacle.Cells.Length; i++)
-            {
-                _blockers[obstacle.Cells[i]]++;
-            }
-        }
-
-        for (int i = 0; i < heights.Length; i++)
-        {
-            if (float.IsNaN(heights[i])) _blockers[i] = NoFloor;
-        }
-
-        // The search buffers and region labels are level-sized: made with the grid, at the bake, so that
-        // planning during play allocates nothing.
-        _pathfinder = new NavPathfinder(this, spare);
+        // The search buffers and region labels are made with the grid, at the bake, so that planning during
+        // play allocates nothing.
+        _pathfinder = new NavPathfinder(this, nodes, spare?.Open);
         LabelRegions();
     }
 
@@ -85,14 +61,14 @@ public sealed class NavGrid
     {
         if (Retired) return;
         Retired = true;
-        var (nodes, steps, open) = _pathfinder.Release();
+        var (nodes, open) = _pathfinder.Release();
         NavGridBuffers.Keep(new NavGridBuffers
         {
-            Heights = _heights,
-            Blockers = _blockers,
-            Regions = _regions ?? new int[_blockers.Length],
+            States = _states,
+            HeightIndices = _heights.Indices,
+            HeightValues = _heights.Values,
+            Regions = _regions,
             Nodes = nodes,
-            ParentSteps = steps,
             Open = open,
         });
     }
@@ -114,22 +90,22 @@ public sealed class NavGrid
     /// <summary>Number of cells along z.</summary>
     public int Depth => _layout.Depth;
 
-    public int CellCount => _heights.Length;
+    public int CellCount => _states.Length;
 
     /// <summary>Changes every time switching an obstacle changes the walkability of at least one cell.</summary>
     public int Version { get; private set; }
 
     internal NavGridLayout Layout => _layout;
 
-    public bool HasFloor(int x, int z) => InBounds(x, z) && !float.IsNaN(_heights[z * Width + x]);
+    public bool HasFloor(int x, int z) => InBounds(x, z) && (_states[z * Width + x] & NavCellState.NoFloor) == 0;
 
-    public bool IsWalkable(int x, int z) => InBounds(x, z) && _blockers[z * Width + x] == 0;
+    public bool IsWalkable(int x, int z) => InBounds(x, z) && _states[z * Width + x] == 0;
 
     public bool IsWalkable(Vector3 position) =>
-        TryGetCell(position, out int x, out int z) && _blockers[z * Width + x] == 0;
+        TryGetCell(position, out int x, out int z) && _states[z * Width + x] == 0;
 
     /// <summary>The floor height of a cell; NaN where there is no floor or outside the grid.</summary>
-    public float FloorHeight(int x, int z) => InBounds(x, z) ? _heights[z * Width + x] : float.NaN;
+    public float FloorHeight(int x, int z) => InBounds(x, z) ? _heights.At(z * Width + x) : float.NaN;
 
     /// <summary>The cell under a world position (y is ignored); false outside the grid.</summary>
     public bool TryGetCell(Vector3 position, out int x, out int z)
@@ -207,7 +183,7 @@ public sealed class NavGrid
             return false;
         }
 
-        float height = _heights[iz * Width + ix];
+        float height = _heights.At(iz * Width + ix);
         float dx = gx1 - gx0;
         float dz = gz1 - gz0;
         int stepX = Math.Sign(dx);
@@ -258,6 +234,7 @@ public sealed class NavGrid
         return true;
     }
 
+    /// <summary>True when <paramref name="id"/> names a switchable obstacle of the grid.</summary>
     public bool HasObstacle(int id) => _obstacles.ContainsKey(id);
 
     public bool IsObstacleEnabled(int id) => Find(id).Enabled;
@@ -274,13 +251,16 @@ public sealed class NavGrid
         obstacle.Enabled = enabled;
         int delta = enabled ? 1 : -1;
         bool changed = false;
-        int[] cells = obstacle.Cells;
-        for (int i = 0; i < cells.Length; i++)
+        int[] slots = obstacle.Slots;
+        for (int i = 0; i < slots.Length; i++)
         {
-            int cell = cells[i];
-            bool was = _blockers[cell] == 0;
-            _blockers[cell] = (ushort)(_blockers[cell] + delta);
-            if (was != (_blockers[cell] == 0))
+            int slot = slots[i];
+            int cell = _slotCells[slot];
+            bool was = _states[cell] == 0;
+            int count = _slotCounts[slot] + delta;
+            _slotCounts[slot] = (ushort)count;
+            _states[cell] = count > 0 ? (byte)(_states[cell] | NavCellState.Switched) : (byte)(_states[cell] & ~NavCellState.Switched);
+            if (was != (_states[cell] == 0))
             {
                 changed = true;
             }
@@ -302,7 +282,7 @@ public sealed class NavGrid
     }
 
     /// <summary>Per cell: 0 exactly when the cell is walkable.</summary>
-    internal ushort[] Blockers => _blockers;
+    internal byte[] States => _states;
 
     /// <summary>
     /// True when a walk over orthogonal steps joins the two walkable cells. A diagonal step needs both cells
@@ -310,78 +290,25 @@ public sealed class NavGrid
     /// </summary>
     internal bool SameRegion(int cellA, int cellB)
     {
-        if (_regionsVersion != Version || _regions is null)
+        if (_regionsVersion != Version)
         {
             LabelRegions();
         }
 
-        int a = _regions![cellA];
-        return a != 0 && a == _regions[cellB];
+        int a = _regions.LabelOf(cellA);
+        return a != 0 && a == _regions.LabelOf(cellB);
     }
 
-    // One raster pass with union-find over provisional labels, then one pass to the roots: no flood stack.
     private void LabelRegions()
     {
-        _regions ??= new int[_blockers.Length];
-        var parents = _regionParents;
-        parents.Clear();
-        parents.Add(0);
-        int width = Width;
-        for (int cell = 0; cell < _blockers.Length; cell++)
-        {
-            if (_blockers[cell] != 0)
-            {
-                _regions[cell] = 0;
-                continue;
-            }
-
-            int left = cell % width > 0 ? _regions[cell - 1] : 0;
-            int below = cell >= width ? _regions[cell - width] : 0;
-            if (left == 0 && below == 0)
-            {
-                _regions[cell] = parents.Count;
-                parents.Add(parents.Count);
-            }
-            else if (left == 0 || below == 0)
-            {
-                _regions[cell] = left | below;
-            }
-            else
-            {
-                int a = Root(parents, left);
-                int b = Root(parents, below);
-                parents[Math.Max(a, b)] = Math.Min(a, b);
-                _regions[cell] = Math.Min(a, b);
-            }
-        }
-
-        for (int cell = 0; cell < _regions.Length; cell++)
-        {
-            if (_regions[cell] != 0)
-            {
-                _regions[cell] = Root(parents, _regions[cell]);
-            }
-        }
-
+        _regions.Label(_states, Width, Depth);
         _regionsVersion = Version;
-    }
-
-    private static int Root(List<int> parents, int label)
-    {
-        while (parents[label] != label)
-        {
-            int up = parents[parents[label]];
-            parents[label] = up;
-            label = up;
-        }
-
-        return label;
     }
 
     private bool InBounds(int x, int z) => (uint)x < (uint)Width && (uint)z < (uint)Depth;
 
     private bool Passable(int x, int z, float height) =>
-        InBounds(x, z) && _blockers[z * Width + x] == 0 && MathF.Abs(_heights[z * Width + x] - height) <= SameHeight;
+        InBounds(x, z) && _states[z * Width + x] == 0 && MathF.Abs(_heights.At(z * Width + x) - height) <= SameHeight;
 
     private bool Consider(Vector3 position, int x, int z, ref float best, ref int bestX, ref int bestZ)
     {

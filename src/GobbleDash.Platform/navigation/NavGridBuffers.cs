@@ -10,15 +10,15 @@ internal sealed class NavGridBuffers
 {
     [ThreadStatic] private static NavGridBuffers? _spare;
 
-    public required float[] Heights { get; init; }
+    public required byte[] States { get; init; }
 
-    public required ushort[] Blockers { get; init; }
+    public byte[]? HeightIndices { get; init; }
 
-    public required int[] Regions { get; init; }
+    public float[]? HeightValues { get; init; }
+
+    public required NavRegions Regions { get; init; }
 
     public required NavSearchNode[] Nodes { get; init; }
-
-    public required byte[] ParentSteps { get; init; }
 
     public required NavOpenEntry[] Open { get; init; }
 
@@ -26,7 +26,7 @@ internal sealed class NavGridBuffers
     public static NavGridBuffers? TakeFor(int cells)
     {
         var spare = _spare;
-        if (spare is null || spare.Heights.Length != cells) return null;
+        if (spare is null || spare.States.Length != cells) return null;
         _spare = null;
         return spare;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace GobbleDash.Platform.Navigation;
 
@@ -18,11 +19,13 @@ public sealed class NavGridBuilder
     // Keeps a mistaken cell size from asking for gigabytes.
     private const long MaxCells = 32L * 1024 * 1024;
 
-    /// <summary>The most obstacles one grid takes: each cell counts those over it in 16 bits, short of the mark of a cell without floor.</summary>
-    public const int MaxObstacles = NavGrid.NoFloor - 1;
+    /// <summary>The most switchable obstacles one grid takes: each cell counts those over it in 16 bits.</summary>
+    public const int MaxObstacles = ushort.MaxValue - 1;
 
     private readonly List<NavFloorRect> _floors = new();
     private readonly List<NavObstacleBox> _boxes = new();
+    private readonly List<NavObstacleBox> _fixedBoxes = new();
+    private readonly List<int> _cells = new();
     private readonly Dictionary<int, bool> _obstacleEnabled = new();
     private readonly List<int> _obstacleOrder = new();
 
@@ -83,6 +86,22 @@ public sealed class NavGridBuilder
     }
 
     /// <summary>
+    /// Adds a box that blocks for good, such as a wall: it cannot be switched, and the grid keeps no list of
+    /// its cells.
+    /// </summary>
+    public NavGridBuilder AddFixedObstacle(Vector3 min, Vector3 max)
+    {
+        if (!(min.X <= max.X) || !(min.Y <= max.Y) || !(min.Z <= max.Z)
+            || !float.IsFinite(min.X + min.Y + min.Z + max.X + max.Y + max.Z))
+        {
+            throw new ArgumentException($"A fixed obstacle needs finite bounds with min <= max, got {min} .. {max}.");
+        }
+
+        _fixedBoxes.Add(new NavObstacleBox(0, min, max));
+        return this;
+    }
+
+    /// <summary>
     /// Builds the grid. Obstacles block every cell they touch and, beyond that, every cell whose centre lies
     /// closer than <paramref name="agentRadius"/> to them, on floors whose standing column
     /// (floor to floor + <paramref name="agentHeight"/>) they reach into.
@@ -128,121 +147,151 @@ public sealed class NavGridBuilder
 
         var layout = new NavGridLayout(CellSize, originX, originZ, width, depth);
         var spare = NavGridBuffers.TakeFor(width * depth);
-        float[] heights = spare?.Heights ?? new float[width * depth];
-        Array.Fill(heights, float.NaN);
-        RasteriseFloors(layout, heights);
-        int[] scratch = spare?.Regions ?? new int[heights.Length];
-        if (spare is not null) Array.Clear(scratch);
-        var obstacles = RasteriseObstacles(layout, heights, agentRadius, agentHeight, scratch);
-        // The marks are done with: the grid labels its regions over them, and so writes every cell again.
-        return new NavGrid(layout, heights, obstacles, agentRadius, scratch, spare);
+        byte[] states = spare?.States ?? new byte[width * depth];
+        Array.Fill(states, NavCellState.NoFloor);
+        var heights = NavFloorHeights.Rasterise(layout, _floors, states, spare);
+        for (int b = 0; b < _fixedBoxes.Count; b++)
+        {
+            RasteriseFixed(_fixedBoxes[b], layout, heights, states, agentRadius, agentHeight);
+        }
+
+        // Taken over search nodes are all unreached, as new ones are; until the grid has them they map
+        // cells to their slots.
+        NavSearchNode[] nodes = spare?.Nodes ?? new NavSearchNode[states.Length];
+        var obstacles = RasteriseSwitchable(layout, heights, states, agentRadius, agentHeight,
+            MemoryMarshal.Cast<NavSearchNode, int>(nodes.AsSpan()), out int[] slotCells, out ushort[] slotCounts);
+        return new NavGrid(layout, states, heights, obstacles, slotCells, slotCounts, agentRadius, nodes, spare);
     }
 
-    private void RasteriseFloors(NavGridLayout layout, float[] heights)
+    private static void RasteriseFixed(NavObstacleBox box, NavGridLayout layout, NavFloorHeights heights, byte[] states, float radius, float agentHeight)
     {
-        for (int i = 0; i < _floors.Count; i++)
+        BoxCells(box, layout, radius, out int x0, out int x1, out int z0, out int z1);
+        for (int z = z0; z <= z1; z++)
         {
-            NavFloorRect f = _floors[i];
-            // A cell belongs to a floor when its centre does.
-            int x0 = layout.FirstCentreAtOrAbove(f.MinX, layout.OriginX);
-            int x1 = layout.LastCentreAtOrBelow(f.MaxX, layout.OriginX, layout.Width);
-            int z0 = layout.FirstCentreAtOrAbove(f.MinZ, layout.OriginZ);
-            int z1 = layout.LastCentreAtOrBelow(f.MaxZ, layout.OriginZ, layout.Depth);
-            for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++)
             {
-                for (int x = x0; x <= x1; x++)
-                {
-                    int cell = z * layout.Width + x;
-                    float h = heights[cell];
-                    if (float.IsNaN(h) || f.Height > h)
-                    {
-                        heights[cell] = f.Height;
-                    }
-                }
+                int cell = z * layout.Width + x;
+                if (Blocks(box, layout, heights, states, cell, x, z, radius, agentHeight)) states[cell] |= NavCellState.Fixed;
             }
         }
     }
 
-    private Dictionary<int, NavObstacleCells> RasteriseObstacles(
-        NavGridLayout layout, float[] heights, float radius, float agentHeight, int[] mark)
+    /// <summary>
+    /// Collects each switchable obstacle's cells as slots of one table of the cells under any of them, and
+    /// marks the cells under those that start on. <paramref name="slotOf"/> is level-sized and all 0; it is
+    /// all 0 again on return.
+    /// </summary>
+    private Dictionary<int, NavObstacleCells> RasteriseSwitchable(NavGridLayout layout, NavFloorHeights heights, byte[] states,
+        float radius, float agentHeight, Span<int> slotOf, out int[] slotCells, out ushort[] slotCounts)
     {
         var result = new Dictionary<int, NavObstacleCells>(_obstacleOrder.Count);
+        var cells = _cells;
+        var table = new List<int>();
         for (int o = 0; o < _obstacleOrder.Count; o++)
         {
             int id = _obstacleOrder[o];
-            int stamp = o + 1;
-            // Two passes over the obstacle's boxes, counting then collecting, so the cell array is made at its
-            // size: the level's walls cover tens of thousands of cells, and a growing list would copy them over
-            // and over. The second pass meets the cells in the first pass's order and unmarks them as it goes.
-            int count = Rasterise(id, layout, heights, radius, agentHeight, mark, stamp, null);
-            var cells = new int[count];
-            Rasterise(id, layout, heights, radius, agentHeight, mark, stamp, cells);
-            result.Add(id, new NavObstacleCells(cells, _obstacleEnabled[id]));
+            cells.Clear();
+            for (int b = 0; b < _boxes.Count; b++)
+            {
+                NavObstacleBox box = _boxes[b];
+                if (box.Id != id)
+                {
+                    continue;
+                }
+
+                BoxCells(box, layout, radius, out int x0, out int x1, out int z0, out int z1);
+                for (int z = z0; z <= z1; z++)
+                {
+                    for (int x = x0; x <= x1; x++)
+                    {
+                        int cell = z * layout.Width + x;
+                        if ((states[cell] & NavCellState.Marked) != 0 || !Blocks(box, layout, heights, states, cell, x, z, radius, agentHeight))
+                        {
+                            continue;
+                        }
+
+                        states[cell] |= NavCellState.Marked;
+                        cells.Add(cell);
+                    }
+                }
+            }
+
+            var slots = new int[cells.Count];
+            for (int i = 0; i < slots.Length; i++)
+            {
+                int cell = cells[i];
+                states[cell] &= unchecked((byte)~NavCellState.Marked);
+                if (slotOf[cell] == 0)
+                {
+                    table.Add(cell);
+                    slotOf[cell] = table.Count;
+                }
+
+                slots[i] = slotOf[cell] - 1;
+            }
+
+            result.Add(id, new NavObstacleCells(slots, _obstacleEnabled[id]));
+        }
+
+        slotCells = table.ToArray();
+        slotCounts = new ushort[slotCells.Length];
+        for (int s = 0; s < slotCells.Length; s++)
+        {
+            slotOf[slotCells[s]] = 0;
+        }
+
+        foreach (NavObstacleCells obstacle in result.Values)
+        {
+            if (!obstacle.Enabled)
+            {
+                continue;
+            }
+
+            for (int i = 0; i < obstacle.Slots.Length; i++)
+            {
+                int slot = obstacle.Slots[i];
+                slotCounts[slot]++;
+                states[slotCells[slot]] |= NavCellState.Switched;
+            }
         }
 
         return result;
     }
 
-    /// <summary>
-    /// Without <paramref name="into"/>: marks the cells obstacle <paramref name="id"/> blocks with
-    /// <paramref name="stamp"/> and counts them. With it: fills it with those cells in the same order.
-    /// </summary>
-    private int Rasterise(int id, NavGridLayout layout, float[] heights, float radius, float agentHeight, int[] mark, int stamp, int[]? into)
+    private static void BoxCells(NavObstacleBox box, NavGridLayout layout, float radius, out int x0, out int x1, out int z0, out int z1)
     {
-        float r2 = radius * radius;
-        float half = layout.CellSize * 0.5f;
-        int count = 0;
-        for (int b = 0; b < _boxes.Count; b++)
+        x0 = Math.Max(0, layout.CellX(box.Min.X - radius));
+        x1 = Math.Min(layout.Width - 1, layout.CellX(box.Max.X + radius));
+        z0 = Math.Max(0, layout.CellZ(box.Min.Z - radius));
+        z1 = Math.Min(layout.Depth - 1, layout.CellZ(box.Max.Z + radius));
+    }
+
+    /// <summary>
+    /// True when <paramref name="box"/> blocks the cell: the cell has floor, the box reaches into the agent's
+    /// standing column there, and it touches the cell or comes closer than the radius to its centre.
+    /// </summary>
+    private static bool Blocks(NavObstacleBox box, NavGridLayout layout, NavFloorHeights heights, byte[] states, int cell, int x, int z, float radius, float agentHeight)
+    {
+        if ((states[cell] & NavCellState.NoFloor) != 0)
         {
-            NavObstacleBox box = _boxes[b];
-            if (box.Id != id)
-            {
-                continue;
-            }
-
-            int x0 = Math.Max(0, layout.CellX(box.Min.X - radius));
-            int x1 = Math.Min(layout.Width - 1, layout.CellX(box.Max.X + radius));
-            int z0 = Math.Max(0, layout.CellZ(box.Min.Z - radius));
-            int z1 = Math.Min(layout.Depth - 1, layout.CellZ(box.Max.Z + radius));
-            for (int z = z0; z <= z1; z++)
-            {
-                for (int x = x0; x <= x1; x++)
-                {
-                    int cell = z * layout.Width + x;
-                    float h = heights[cell];
-                    bool wanted = into is null ? mark[cell] != stamp : mark[cell] == stamp;
-                    if (!wanted || float.IsNaN(h)
-                        || !(box.Min.Y < h + agentHeight && box.Max.Y > h + FlushTolerance))
-                    {
-                        continue;
-                    }
-
-                    float cx = layout.CentreX(x);
-                    float cz = layout.CentreZ(z);
-                    // Touching the cell at all blocks it, so even a wall thinner than a cell is never
-                    // walked through; the radius then keeps centres clear of the box.
-                    bool touches = box.Max.X > cx - half && box.Min.X < cx + half
-                        && box.Max.Z > cz - half && box.Min.Z < cz + half;
-                    float dx = MathF.Max(MathF.Max(box.Min.X - cx, cx - box.Max.X), 0f);
-                    float dz = MathF.Max(MathF.Max(box.Min.Z - cz, cz - box.Max.Z), 0f);
-                    if (touches || dx * dx + dz * dz < r2)
-                    {
-                        if (into is null)
-                        {
-                            mark[cell] = stamp;
-                        }
-                        else
-                        {
-                            into[count] = cell;
-                            mark[cell] = -stamp;
-                        }
-
-                        count++;
-                    }
-                }
-            }
+            return false;
         }
 
-        return count;
+        float h = heights.At(cell);
+        if (!(box.Min.Y < h + agentHeight && box.Max.Y > h + FlushTolerance))
+        {
+            return false;
+        }
+
+        float half = layout.CellSize * 0.5f;
+        float cx = layout.CentreX(x);
+        float cz = layout.CentreZ(z);
+        // Touching the cell at all blocks it, so even a wall thinner than a cell is never walked through;
+        // the radius then keeps centres clear of the box.
+        bool touches = box.Max.X > cx - half && box.Min.X < cx + half
+            && box.Max.Z > cz - half && box.Min.Z < cz + half;
+        float dx = MathF.Max(MathF.Max(box.Min.X - cx, cx - box.Max.X), 0f);
+        float dz = MathF.Max(MathF.Max(box.Min.Z - cz, cz - box.Max.Z), 0f);
+        return touches || dx * dx + dz * dz < radius * radius;
     }
 }

@@ -1,15 +1,18 @@
 namespace GobbleDash.Platform.Navigation;
 
-/// <summary>The cells one obstacle covers (each once, whatever the number of its boxes) and its switch.</summary>
+/// <summary>
+/// The cells one switchable obstacle covers (each once, whatever the number of its boxes), as slots of the
+/// grid's table of cells under switchable obstacles, and its switch.
+/// </summary>
 internal sealed class NavObstacleCells
 {
-    public NavObstacleCells(int[] cells, bool enabled)
+    public NavObstacleCells(int[] slots, bool enabled)
     {
-        Cells = cells;
+        Slots = slots;
         Enabled = enabled;
     }
 
-    public int[] Cells { get; }
+    public int[] Slots { get; }
 
     public bool Enabled { get; set; }
 }

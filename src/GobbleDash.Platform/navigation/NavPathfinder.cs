@@ -27,10 +27,6 @@ public sealed class NavPathfinder
     private static readonly int[] StepX = { 1, -1, 0, 0, 1, 1, -1, -1 };
     private static readonly int[] StepZ = { 0, 0, 1, -1, 1, -1, 1, -1 };
 
-    // No parent: the start cell. Every other cell keeps the direction of the step that reached it, a byte a
-    // cell rather than a cell index.
-    private const byte NoParent = byte.MaxValue;
-
     // The two orthogonal directions beside each diagonal, as bits of the FreeNeighbours mask.
     private static readonly int[] DiagonalSides = { 1 | 4, 1 | 8, 2 | 4, 2 | 8 };
 
@@ -38,27 +34,27 @@ public sealed class NavPathfinder
     private readonly int _width;
     private readonly int _depth;
     private readonly int[] _cellStep = new int[8];
+    // Every cell keeps the direction of the step that reached it in its node, rather than a cell index.
     private readonly NavSearchNode[] _nodes;
-    private readonly byte[] _parentStep;
     private readonly NavOpenList _open;
     private readonly List<int> _touched = new();
     private readonly List<int> _cells = new();
     private readonly List<Vector3> _raw = new();
 
     public NavPathfinder(NavGrid grid)
-        : this(grid, null)
+        : this(grid, new NavSearchNode[grid.CellCount], null)
     {
     }
 
-    /// <param name="spare">Search arrays of a retired grid of the same size: all nodes unreached, taken over.</param>
-    internal NavPathfinder(NavGrid grid, NavGridBuffers? spare)
+    /// <param name="nodes">One node per cell, all unreached.</param>
+    /// <param name="open">An open-list array to take over, or null for a new one.</param>
+    internal NavPathfinder(NavGrid grid, NavSearchNode[] nodes, NavOpenEntry[]? open)
     {
         _grid = grid;
         _width = grid.Width;
         _depth = grid.Depth;
-        _nodes = spare?.Nodes ?? new NavSearchNode[grid.CellCount];
-        _parentStep = spare?.ParentSteps ?? new byte[grid.CellCount];
-        _open = new NavOpenList(_nodes, spare?.Open);
+        _nodes = nodes;
+        _open = new NavOpenList(_nodes, open);
         for (int d = 0; d < 8; d++)
         {
             _cellStep[d] = StepZ[d] * _width + StepX[d];
@@ -122,7 +118,7 @@ public sealed class NavPathfinder
         int goalZ = goalCell / _width;
         _open.Clear();
         _nodes[startCell] = default;
-        _parentStep[startCell] = NoParent;
+        _nodes[startCell].Parent = NavSearchNode.NoParent;
         _touched.Add(startCell);
         _open.Push(new NavOpenEntry(Heuristic(startX, startZ, goalX, goalZ), 0, startCell));
         while (_open.Count > 0)
@@ -159,7 +155,7 @@ public sealed class NavPathfinder
                 }
 
                 var open = new NavOpenEntry(g + Heuristic(nx, nz, goalX, goalZ), g, next);
-                _parentStep[next] = (byte)d;
+                neighbour.Parent = d;
                 if (known)
                 {
                     _open.Improve(open);
@@ -178,10 +174,10 @@ public sealed class NavPathfinder
     private void CollectCorners(int goalCell, Vector3 start, bool startOnCell, Vector3 end)
     {
         _cells.Clear();
-        for (int cell = goalCell; ; cell -= _cellStep[_parentStep[cell]])
+        for (int cell = goalCell; ; cell -= _cellStep[_nodes[cell].Parent])
         {
             _cells.Add(cell);
-            if (_parentStep[cell] == NoParent)
+            if (_nodes[cell].Parent == NavSearchNode.NoParent)
             {
                 break;
             }
@@ -292,7 +288,7 @@ public sealed class NavPathfinder
     /// <summary>Bit d set when the neighbour in direction d is walkable.</summary>
     private int FreeNeighbours(int x, int z)
     {
-        ushort[] blockers = _grid.Blockers;
+        byte[] blockers = _grid.States;
         int w = _width;
         int cell = z * w + x;
         bool left = x > 0;
@@ -327,10 +323,10 @@ public sealed class NavPathfinder
     }
 
     /// <summary>The search arrays, every node unreached, for a pathfinder of another grid of the same size.</summary>
-    internal (NavSearchNode[] Nodes, byte[] ParentSteps, NavOpenEntry[] Open) Release()
+    internal (NavSearchNode[] Nodes, NavOpenEntry[] Open) Release()
     {
         ForgetLastSearch();
-        return (_nodes, _parentStep, _open.Items);
+        return (_nodes, _open.Items);
     }
 
     /// <summary>Sets the nodes the last search reached back to unreached.</summary>

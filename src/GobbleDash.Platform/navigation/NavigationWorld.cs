@@ -15,8 +15,8 @@ namespace GobbleDash.Platform.Navigation;
 /// </summary>
 public sealed class NavigationWorld : IFixedStepSystem
 {
-    // Fixed obstacles of the surfaces all share one id; the obstacle components take the ids after it.
-    private const int WallsId = 0;
+    // The surfaces' walls are fixed obstacles, without an id; the obstacle components take ids from 1.
+    private const int FirstObstacleId = 1;
 
     private readonly World _world;
     private readonly List<NavSurface> _surfaces = new();
@@ -227,7 +227,7 @@ public sealed class NavigationWorld : IFixedStepSystem
             List<NavObstacleBox> walls = _surfaces[s].Walls;
             for (int i = 0; i < walls.Count; i++)
             {
-                builder.AddObstacle(WallsId, walls[i].Min, walls[i].Max);
+                builder.AddFixedObstacle(walls[i].Min, walls[i].Max);
             }
         }
 
@@ -236,7 +236,7 @@ public sealed class NavigationWorld : IFixedStepSystem
             NavObstacle obstacle = _obstacles[i];
             obstacle.GetWorldBox(out var min, out var max);
             bool blocks = obstacle.ShouldBlock;
-            obstacle.GridId = WallsId + 1 + i;
+            obstacle.GridId = FirstObstacleId + i;
             obstacle.Pushed = blocks;
             builder.AddObstacle(obstacle.GridId, min, max, blocks);
         }
