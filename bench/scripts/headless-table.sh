@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # Prints the headless half of the benchmark table (bench/README.md): per level, the speed of the first race
 # of a fresh process (cold), of races 2-4 of one process (warm), and the bytes allocated per frame of one
-# whole race (its level load included) and of a four-race process (levels loaded again reuse what the
-# last one left). Each figure is the median of RUNS processes pinned to one core.
+# whole race (its level load included), of play alone in that race (after the level was ready), and of a
+# four-race process (levels loaded again reuse what the last one left), with the milliseconds of the first
+# race's level load. Each figure is the median of RUNS processes pinned to one core.
 #
 # usage: bench/scripts/headless-table.sh [--runs N] [--core C] [--levels "1 2 ..."] [--program "CMD ..."]
 #   --program  the headless program to measure; by default the desktop program is published with the
@@ -35,19 +36,23 @@ fi
 races() { sed -nE 's/^race .* game_seconds=([0-9.]+) .* wall_ms=([0-9]+).*/\1 \2/p'; }
 median() { sort -g | awk '{ v[NR] = $1 } END { if (NR == 0) print "?"; else if (NR % 2) print v[(NR + 1) / 2]; else printf "%.1f\n", (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
 
-echo "| level | cold (race 1), x real time | warm (races 2-4), x real time | B/frame, one race | B/frame, four races |"
-echo "|---|---:|---:|---:|---:|"
+field() { sed -nE "s/^stats .* $1=([0-9.]+).*/\\1/p"; }
+
+echo "| level | cold (race 1), x real time | warm (races 2-4), x real time | B/frame, one race | play B/frame, one race | B/frame, four races | load ms, race 1 |"
+echo "|---|---:|---:|---:|---:|---:|---:|"
 for level in $levels; do
-    : > "$work/cold"; : > "$work/warm"; : > "$work/alloc"; : > "$work/alloc4"
+    : > "$work/cold"; : > "$work/warm"; : > "$work/alloc"; : > "$work/play"; : > "$work/alloc4"; : > "$work/load"
     for run in $(seq "$runs"); do
         settings=$(mktemp -d -p "$work")
         out=$(taskset -c "$core" $program --headless --autoplay --level "$level" --seed 1 --stats --settings-dir "$settings" 2>/dev/null || true)
         printf '%s\n' "$out" | races | awk '{ printf "%.0f\n", $1 * 1000 / $2 }' >> "$work/cold"
-        printf '%s\n' "$out" | sed -nE 's/.* alloc_bytes_per_frame=([0-9]+).*/\1/p' >> "$work/alloc"
+        printf '%s\n' "$out" | field alloc_bytes_per_frame >> "$work/alloc"
+        printf '%s\n' "$out" | field play_alloc_bytes_per_frame >> "$work/play"
+        printf '%s\n' "$out" | field load_ms_mean >> "$work/load"
         settings=$(mktemp -d -p "$work")
         out=$(taskset -c "$core" $program --headless --autoplay --level "$level" --seed 1 --races 4 --same-level --stats --settings-dir "$settings" 2>/dev/null || true)
         printf '%s\n' "$out" | races | tail -n +2 | awk '{ g += $1; w += $2 } END { if (w > 0) printf "%.0f\n", g * 1000 / w }' >> "$work/warm"
-        printf '%s\n' "$out" | sed -nE 's/.* alloc_bytes_per_frame=([0-9]+).*/\1/p' >> "$work/alloc4"
+        printf '%s\n' "$out" | field alloc_bytes_per_frame >> "$work/alloc4"
     done
-    echo "| $level | $(median < "$work/cold") | $(median < "$work/warm") | $(median < "$work/alloc") | $(median < "$work/alloc4") |"
+    echo "| $level | $(median < "$work/cold") | $(median < "$work/warm") | $(median < "$work/alloc") | $(median < "$work/play") | $(median < "$work/alloc4") | $(median < "$work/load") |"
 done
