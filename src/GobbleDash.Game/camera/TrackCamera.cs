@@ -53,7 +53,7 @@ public sealed class TrackCamera : Component, ILateFrame
         var framing = _framing;
         if (player is null || framing is null || !player.Exists) return;
 
-        var wanted = framing.Follow(player.Transform.Position, Goal(player), CameraSystem.Of(World).ScreenAspect);
+        var wanted = framing.Follow(player.Transform.Position, Goal(player), CameraSystem.Of(World).ScreenAspect, NeededFood(player));
         float dt = World.Time.UnscaledDeltaTime;
         float now = World.Time.UnscaledTime;
         if (now < _lookUntil)
@@ -87,6 +87,32 @@ public sealed class TrackCamera : Component, ILateFrame
         _lookAt = point;
         _lookFrom = World.Time.UnscaledTime;
         _lookUntil = _lookFrom + MathF.Max(0f, seconds);
+    }
+
+    /// <summary>
+    /// The nearest food of the player's lane that lies free, while the player's hands are empty and the lane still
+    /// has a head to fill; null otherwise. The player then has to fetch before anything else, wherever it lies.
+    /// </summary>
+    internal static Vector3? NeededFood(Subject player)
+    {
+        var lane = player.CurrentSubStep;
+        if (lane is null || player.Finish || player.pickNDrop is not { PickedThings.Count: 0 }) return null;
+        if (lane.Current is not { } task || task.IsComplete()) return null;
+        var at = player.Transform.Position;
+        var items = lane.PickableThings;
+        Vector3? nearest = null;
+        float best = float.MaxValue;
+        for (int i = 0; i < items.Count; i++)
+        {
+            // A pooled item that was put back may already be someone else's: only a live handle counts.
+            if (items[i].Target is not { IsPicked: false, FallDown: false } item) continue;
+            var position = item.Transform.Position;
+            float distance = Vector3.DistanceSquared(position, at);
+            if (distance >= best) continue;
+            best = distance;
+            nearest = position;
+        }
+        return nearest;
     }
 
     /// <summary>The head the player feeds next, or its lane's doors once every head is full; null outside a lane.</summary>

@@ -22,6 +22,9 @@ public sealed class TrackFraming
     /// <summary>The most the lane's next goal pulls the look ahead, in world units.</summary>
     public const float MaxGoalPull = 3f;
 
+    /// <summary>The most the shot backs off down the track to show food the racer needs behind it, in world units.</summary>
+    public const float MaxBackPull = 3f;
+
     /// <summary>How far past the inner face of the side walls the picture may reach (the wall and a strip of grass).</summary>
     public const float WallMargin = 1.5f;
 
@@ -67,9 +70,11 @@ public sealed class TrackFraming
 
     /// <summary>
     /// The follow shot for a racer at <paramref name="racer"/> heading for <paramref name="goal"/> (its lane's
-    /// next head or door, if any), for a picture <paramref name="aspect"/> wide per unit of height.
+    /// next head or door, if any), for a picture <paramref name="aspect"/> wide per unit of height. With
+    /// <paramref name="food"/> (food the racer needs) lying behind the racer, the whole shot backs off down the
+    /// track toward it, so the floor behind the racer comes into the picture.
     /// </summary>
-    public CameraShot Follow(Vector3 racer, Vector3? goal, float aspect)
+    public CameraShot Follow(Vector3 racer, Vector3? goal, float aspect, Vector3? food = null)
     {
         if (!(aspect > 0f) || !float.IsFinite(aspect)) aspect = 16f / 9f;
         // A racer falling into a pit is followed from the floor's height: the shot never drops below it.
@@ -88,8 +93,10 @@ public sealed class TrackFraming
 
         float ahead = LookAhead;
         if (goal is { } g) ahead += Math.Clamp((g.Z - focus.Z) * 0.25f, 0f, MaxGoalPull);
-        var target = new Vector3(x, focus.Y + LookUp, focus.Z + ahead);
-        var position = new Vector3(x, focus.Y + FollowHeight * pullBack, focus.Z - FollowBack * pullBack);
+        float back = food is { } w ? Math.Clamp((focus.Z - w.Z) * 0.5f, 0f, MaxBackPull) : 0f;
+        if (back > 0f) ahead = LookAhead;
+        var target = new Vector3(x, focus.Y + LookUp, focus.Z + ahead - back);
+        var position = new Vector3(x, focus.Y + FollowHeight * pullBack, focus.Z - FollowBack * pullBack - back);
         return new CameraShot(position, target, 2f * MathF.Atan(tan) * 180f / MathF.PI);
     }
 

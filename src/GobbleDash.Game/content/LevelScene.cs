@@ -36,12 +36,6 @@ public static class LevelScene
     public const float AgentAngularSpeed = 720f;
     public const float AgentRadius = RacerBuilder.BodyRadius;
 
-    /// <summary>How long a new step is shown whole before the shot follows the player again, in game seconds.</summary>
-    public const float StepOverviewSeconds = 1.5f;
-
-    /// <summary>How long after the player has moved on the next step's overview waits, in game seconds.</summary>
-    public const float OverviewDelaySeconds = LaneOpenFeedback.FlagShotSeconds;
-
     /// <summary>The factory of shipped level <paramref name="level"/>; the file is read and checked each time the scene is built.</summary>
     public static Action<Scene> Factory(int level) => scene => Build(scene, LevelLibrary.Load(level));
 
@@ -179,10 +173,7 @@ public static class LevelScene
         var shot = obj.AddComponent<VirtualCamera>();
         shot.Priority = StepOverview.Priority;
         shot.Enabled = false;
-        var overview = obj.AddComponent<StepOverview>();
-        var poses = new CameraPose[level.Layout.Steps.Count];
-        for (int i = 0; i < poses.Length; i++) poses[i] = level.Layout.Steps[i].Camera;
-        overview.Author(shot, level.Player, level.Steps, poses);
+        obj.AddComponent<StepOverview>().Author(shot, level.Player, level.Layout.Steps[0].Camera);
     }
 
     /// <summary>The state adapter and the seven states, wired to the level controller, the player, the recognizer and the main camera.</summary>
@@ -207,8 +198,9 @@ public static class LevelScene
     }
 
     /// <summary>
-    /// Frames the player's step whole: on the start screen, and for a moment each time the player moves on
-    /// to a new step; otherwise the shot that follows the player has the view (and a dancer's camera outranks both).
+    /// Frames the first step whole on the start screen; once the race runs the shot that follows the player has
+    /// the view (and a dancer's camera outranks both). A later step is not shown whole: pulled that far back the
+    /// player's own racer shrinks to a speck just as it walks into a new court.
     /// </summary>
     private sealed class StepOverview : Component, IFrameUpdate
     {
@@ -216,70 +208,31 @@ public static class LevelScene
 
         private VirtualCamera? _shot;
         private Subject? _player;
-        private IReadOnlyList<Step> _steps = Array.Empty<Step>();
-        private CameraPose[] _poses = Array.Empty<CameraPose>();
+        private CameraPose _pose;
         private bool _raceStarted;
-        private int _shownStep = -1;
-        private int _pendingStep = -1;
-        private float _showAt;
-        private float _hideAt;
 
-        /// <summary>The shot it moves, the racer it follows, and each step with the pose that shows it.</summary>
-        public void Author(VirtualCamera shot, Subject player, IReadOnlyList<Step> steps, CameraPose[] poses)
+        /// <summary>The shot it moves, the racer whose first run takes the view from it, and the pose that shows the first step.</summary>
+        public void Author(VirtualCamera shot, Subject player, CameraPose pose)
         {
             _shot = shot;
             _player = player;
-            _steps = steps;
-            _poses = poses;
+            _pose = pose;
         }
 
-        protected override void OnFirstFrame() => Show(0);
-
-        public void OnFrame()
+        protected override void OnFirstFrame()
         {
-            var player = _player;
-            var shot = _shot;
-            if (player is null || shot is null) return;
-            if (!_raceStarted)
-            {
-                if (!player.IsActive) return;
-                _raceStarted = true;
-                shot.Enabled = false;
-                return;
-            }
-            int step = IndexOf(player.CurrentStep);
-            if (step > _shownStep && !player.Finish)
-            {
-                // The lane just left raises its flag first; the next step is shown once that has been seen.
-                if (step != _pendingStep)
-                {
-                    _pendingStep = step;
-                    _showAt = World.Time.Time + OverviewDelaySeconds;
-                }
-                if (World.Time.Time >= _showAt)
-                {
-                    Show(step);
-                    _hideAt = World.Time.Time + StepOverviewSeconds;
-                }
-            }
-            if (shot.Enabled && World.Time.Time >= _hideAt) shot.Enabled = false;
-        }
-
-        private void Show(int step)
-        {
-            if (_shot is null || step < 0 || step >= _poses.Length) return;
-            _shownStep = step;
-            var pose = _poses[step];
+            if (_shot is null) return;
+            var pose = _pose;
             _shot.Transform.Position = pose.Position;
             _shot.Transform.LookAt(pose.Target);
             _shot.Enabled = true;
         }
 
-        private int IndexOf(Step? step)
+        public void OnFrame()
         {
-            for (int i = 0; i < _steps.Count; i++)
-                if (ReferenceEquals(_steps[i], step)) return i;
-            return -1;
+            if (_raceStarted || _player is not { IsActive: true } || _shot is null) return;
+            _raceStarted = true;
+            _shot.Enabled = false;
         }
     }
 }

@@ -2,6 +2,8 @@ using System.Numerics;
 using Game.Scripts.Cameras;
 using Game.Scripts.Content;
 using Game.Scripts.Content.Levels;
+using Game.Scripts.Levels;
+using GobbleDash.Game.Tests.Hud;
 using GobbleDash.Game.Tests.Pilot;
 using GobbleDash.Platform.Rendering;
 using GobbleDash.Platform.Runtime;
@@ -76,6 +78,46 @@ public sealed class TrackFramingTests
         var behind = framing.Follow(racer, racer - new Vector3(0f, 0f, 20f), Wide);
         Assert.Equal(plain.Target.Z + TrackFraming.MaxGoalPull, ahead.Target.Z, 3);
         Assert.Equal(plain, behind);
+    }
+
+    [Fact]
+    public void Food_the_racer_needs_behind_it_backs_the_whole_shot_off_by_half_its_distance_up_to_a_limit_and_food_ahead_changes_nothing()
+    {
+        var (framing, layout) = Level(1);
+        var racer = layout.Steps[0].Lanes[0].DoorWaypoint;
+        var goal = racer + new Vector3(0f, 0f, 20f);
+        var plain = framing.Follow(racer, goal, Wide);
+
+        Assert.Equal(plain, framing.Follow(racer, goal, Wide, racer + new Vector3(1f, 0f, 4f)));
+
+        var near = framing.Follow(racer, goal, Wide, racer - new Vector3(1f, 0f, 2f));
+        Assert.Equal(plain.Position - new Vector3(0f, 0f, 1f), near.Position);
+        // Backing off, the shot no longer leans toward the head ahead either.
+        Assert.Equal(racer.Z + TrackFraming.LookAhead - 1f, near.Target.Z, 3);
+
+        var far = framing.Follow(racer, goal, Wide, racer - new Vector3(0f, 0f, 30f));
+        Assert.Equal(plain.Position.Z - TrackFraming.MaxBackPull, far.Position.Z, 3);
+        Assert.Equal(plain.FieldOfView, far.FieldOfView);
+    }
+
+    [Fact]
+    public void Through_a_whole_race_the_follow_shot_keeps_the_view_once_the_race_runs_and_the_door_leaves_the_player_walks_past_fade()
+    {
+        var run = new LevelRun(1, 1, pilot: true);
+        bool following = false;
+        float leastLeaf = 1f;
+        List<FadeGroup>? leaves = null;
+        Assert.True(run.RunUntil(r => r.EndWindowShown, watch: r =>
+        {
+            if (r.Level?.PlayerSubject is not { } player || player.Finish) return;
+            var live = CameraSystem.Of(r.W.World).LiveCamera?.Name;
+            if (r.RaceOn && live == "FollowCamera") following = true;
+            if (following) Assert.Equal("FollowCamera", live);
+            leaves ??= r.Level.Owner.Scene!.FindAll<OpenDoor>(includeInactive: true).ConvertAll(d => d.GetComponent<FadeGroup>()!);
+            foreach (var leaf in leaves) leastLeaf = MathF.Min(leastLeaf, leaf.Opacity);
+        }));
+        Assert.True(following);
+        Assert.Equal(OccluderFade.FadedOpacity, leastLeaf, 3);
     }
 
     [Theory]

@@ -5,6 +5,7 @@ using Game.Scripts.Heads;
 using Game.Scripts.Levels;
 using Game.Scripts.Levels.StepBehaviour;
 using Game.Scripts.PickingObjects;
+using GobbleDash.Platform.Physics;
 using GobbleDash.Platform.Rendering;
 using GobbleDash.Platform.Runtime;
 
@@ -12,8 +13,8 @@ namespace Game.Scripts.Content.Builder;
 
 /// <summary>
 /// The main camera; the shot that follows the player through the race, framed by the track (a racer's win
-/// camera outranks it); and every racer's win camera kept clear of the level's solids. Menu boards and heads
-/// get a fade the follow shot uses when they stand between it and the player.
+/// camera outranks it); and every racer's win camera kept clear of the level's solids. Menu boards, heads and
+/// door leaves get a fade the follow shot uses when they stand between it and the player.
 /// </summary>
 internal static class CameraBuilder
 {
@@ -89,6 +90,13 @@ internal static class CameraBuilder
             groups.Add(head.Owner.AddComponent<FadeGroup>());
             boxes.Add(new LayoutBox(head.Transform.Position + HeadCentre, HeadSize));
         }
-        return new OccluderFade(groups, boxes);
+        // An opened leaf stands up over the doorway, right where the shot looks down at a racer just through it.
+        var leaves = new List<SwingingOccluder>();
+        foreach (var door in scene.FindAll<OpenDoor>(includeInactive: true))
+        {
+            if (door.Collider is not BoxCollider panel) continue;
+            leaves.Add(new SwingingOccluder(door.Owner.AddComponent<FadeGroup>(), door.Transform, new LayoutBox(panel.Center, panel.Size)));
+        }
+        return new OccluderFade(groups, boxes, leaves);
     }
 }
