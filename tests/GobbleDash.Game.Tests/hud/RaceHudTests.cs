@@ -38,8 +38,13 @@ public sealed class RaceHudTests
                     Assert.True(plate.Shown);
                     string expected = head.IsComplete() ? RaceHud.FullText : $"{head.EatenCount}/{head.ItemsToFull}";
                     Assert.Equal(expected, plate.Text);
+                    // Over the head, and out to the side away from the walkway, where the player's own plate floats.
                     var offset = plate.Transform.Position - head.Transform.Position;
-                    Assert.Equal(new Vector3(0f, HeadPlate.Height, 0f), offset);
+                    float away = MathF.Sign(head.Transform.Position.X - lane.doorEnterPoint!.Transform.Position.X);
+                    Assert.NotEqual(0f, away);
+                    Assert.Equal(away * HeadPlate.SideShift, offset.X, 4);
+                    Assert.Equal(HeadPlate.Height, offset.Y, 4);
+                    Assert.Equal(0f, offset.Z, 4);
                     plateChecks++;
                 }
                 Assert.False(hud.HeadPlates[lane.Tasks.Count].Shown);

@@ -11,6 +11,9 @@ public sealed class HeadPlate : Component
     /// <summary>Height of the plate's centre over the head's root, in world units.</summary>
     public const float Height = 2.4f;
 
+    /// <summary>How far the plate stands out from the head's middle, away from the walkway beside the heads.</summary>
+    public const float SideShift = 0.55f;
+
     public static readonly Color Filling = new(1f, 1f, 1f);
     public static readonly Color Done = new(0.45f, 1f, 0.45f);
     public static readonly Color Rim = new(0.06f, 0.07f, 0.12f);
@@ -29,10 +32,14 @@ public sealed class HeadPlate : Component
 
     public string Text => _text?.Text ?? string.Empty;
 
-    /// <summary>Puts the label over <paramref name="headPosition"/> with <paramref name="text"/>; a full head's label turns green.</summary>
-    public void Show(Vector3 headPosition, string text, bool full)
+    /// <summary>
+    /// Puts the label over <paramref name="headPosition"/> with <paramref name="text"/>, a little to the side away
+    /// from <paramref name="walkwayX"/>, where the feeding racer's own name plate floats; a full head's label turns green.
+    /// </summary>
+    public void Show(Vector3 headPosition, float walkwayX, string text, bool full)
     {
-        Transform.Position = headPosition + new Vector3(0f, Height, 0f);
+        float side = headPosition.X > walkwayX ? SideShift : headPosition.X < walkwayX ? -SideShift : 0f;
+        Transform.Position = headPosition + new Vector3(side, Height, 0f);
         if (_text is not null)
         {
             _text.Text = text;

@@ -146,6 +146,8 @@ public sealed class RaceHud : Component, ILateFrame, IAssemblyStep
 
     private void ShowPlates(RaceReadout r)
     {
+        var lane = levelAdapter?.PlayerSubject?.CurrentSubStep;
+        float walkway = lane?.doorEnterPoint is { } door && door.Exists ? door.Transform.Position.X : lane?.Transform.Position.X ?? 0f;
         for (int i = 0; i < _headPlates.Length; i++)
         {
             if (i >= r.HeadCount)
@@ -156,7 +158,7 @@ public sealed class RaceHud : Component, ILateFrame, IAssemblyStep
             var head = r.Head(i);
             bool full = head.IsComplete();
             string text = full ? FullText : _headFill.Get(Math.Min(head.EatenCount, head.ItemsToFull), head.ItemsToFull);
-            _headPlates[i].Show(head.Transform.Position, text, full);
+            _headPlates[i].Show(head.Transform.Position, walkway, text, full);
         }
         _platesShown = true;
     }
