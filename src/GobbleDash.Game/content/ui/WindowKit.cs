@@ -55,6 +55,7 @@ public static class WindowKit
     private const float EndRimWidth = 3f;
 
     private const float Margin = 24f;
+    private const float LoadWidth = 210f;
     private const float HeadPlateScale = 0.014f;
     private const float ItemSpacing = 104f;
 
@@ -200,9 +201,9 @@ public static class WindowKit
     }
 
     /// <summary>
-    /// The race overlay inside the gameplay window: step and lanes ahead at the top, the load at the bottom,
-    /// the racers' order down the left under the restart button, and a label over each head of the player's
-    /// lane. Everything lets the pointer through, so the whole screen still steers. Plates and letters are
+    /// The race overlay inside the gameplay window: step and lanes ahead at the top, the racers' order down the
+    /// left under the restart button, the load on the right under the outline button, and a label over each head
+    /// of the player's lane. Everything lets the pointer through, so the whole screen still steers. Plates and letters are
     /// kept small: under a software renderer every covered pixel of the overlay costs frame time.
     /// </summary>
     private static RaceHud BuildHud(Scene scene, Transform parent, GameplayUI window, LevelAdapter? levelAdapter)
@@ -215,13 +216,14 @@ public static class WindowKit
         const float rowHeight = 30f;
         float top = -Margin - UiPictures.IconSize - 16f;
         Plate(scene, "StepPlate", w, TopCenter, new Vector2(0f, -16f), new Vector2(340f, 74f));
-        // Above the frame counter's plate, which a narrow window brings under the middle of the screen.
-        Plate(scene, "LoadPlate", w, BottomCenter, new Vector2(0f, 52f), new Vector2(230f, 50f));
+        // Under the outline button, over the grass beside the far track: at the bottom the plate hid the floor
+        // just behind the racer, where the food it has to fetch and the rivals chasing it are.
+        Plate(scene, "LoadPlate", w, TopRight, new Vector2(8f - Margin, top + 6f), new Vector2(LoadWidth, 46f));
         var orderPlate = Plate(scene, "OrderPlate", w, TopLeft, new Vector2(Margin - 8f, top + 6f), new Vector2(190f, rowHeight * 2f + 12f)).RectTransform;
 
         var stepText = Label(scene, "StepText", w, TopCenter, new Vector2(0f, -20f), new Vector2(340f, 34f), "", 28f);
         var lanesText = Label(scene, "LanesText", w, TopCenter, new Vector2(0f, -54f), new Vector2(340f, 30f), "", 22f);
-        var loadText = Label(scene, "LoadText", w, BottomCenter, new Vector2(0f, 52f), new Vector2(230f, 50f), "", 30f);
+        var loadText = Label(scene, "LoadText", w, TopRight, new Vector2(8f - Margin, top + 6f), new Vector2(LoadWidth, 46f), "", 28f);
         var rows = new TextLabel[MaxRacers];
         for (int i = 0; i < rows.Length; i++)
         {
