@@ -21,7 +21,7 @@ public sealed class UiRenderer
     public const float JoystickRadius = 70f;
 
     private static readonly RColor JoystickRing = new(255, 255, 255, 170);
-    private static readonly RColor JoystickKnob = new(255, 255, 255, 120);
+    private static readonly RColor JoystickKnob = new(255, 255, 255, 200);
 
     private readonly OverlayPainter _painter;
     private readonly PictureIcons _icons = new();
@@ -189,6 +189,8 @@ public sealed class UiRenderer
         float length = offset.Length();
         if (length > radius) offset *= radius / length;
         _painter.DrawRing(centre, radius - 5f * viewport.Scale, radius, JoystickRing);
-        _painter.FillCircle(centre + offset, radius * 0.4f, JoystickKnob);
+        // A hollow knob: the drag usually starts on the racer, which must still show through it.
+        float knob = radius * 0.4f;
+        _painter.DrawRing(centre + offset, knob - 5f * viewport.Scale, knob, JoystickKnob);
     }
 }
