@@ -114,6 +114,7 @@ public static class LevelScene
             // The racer's parts take in what was added to it: the player's pick and drop finds its movement.
             LevelAssembly.Run(level.Assembly, racer.Owner);
         }
+        RacerMarkBuilder.DancerLabel(scene, racers);
     }
 
     // The movement and its animations find the mover, the agent, the skin and the recognizer in their assembly.

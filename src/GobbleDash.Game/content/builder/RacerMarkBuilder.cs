@@ -31,6 +31,7 @@ internal static class RacerMarkBuilder
     private const float Padding = 10f;
     private const float RivalPlateWidth = 290f;
     private const float PlayerPlateWidth = 155f;
+    private const float DancerPlateWidth = 400f;
     private const float PlateHeight = 54f;
 
     /// <summary>
@@ -65,6 +66,28 @@ internal static class RacerMarkBuilder
         if (racer.IsPlayer) text.Color = MarkerColor;
         label.nameText = text;
         label.flags = Flags();
+        return label;
+    }
+
+    /// <summary>The plate that names the rival dancing at the finish after a loss, in the racers' label style; it starts hidden.</summary>
+    public static DancerLabel DancerLabel(Scene scene, IReadOnlyList<Subject> racers)
+    {
+        var obj = scene.CreateObject("DancerLabel");
+        obj.Transform.LocalScale = new Vector3(LabelScale);
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.Mode = CanvasMode.WorldSpace;
+        canvas.Enabled = false;
+        obj.AddComponent<RectTransform>().SizeDelta = new Vector2(DancerPlateWidth, PlateHeight);
+        obj.AddComponent<LabelFacing>();
+        var plate = UiElements.Stretched(scene, "Plate", obj.Transform).AddComponent<Image>();
+        plate.Color = Plate;
+        plate.RaycastTarget = false;
+        var text = UiElements.Stretched(scene, "Name", obj.Transform).AddComponent<TextLabel>();
+        text.FontSize = LabelFontSize;
+        text.OutlineColor = Rim;
+        text.OutlineWidth = 2.5f;
+        var label = obj.AddComponent<DancerLabel>();
+        label.Author(racers, canvas, text, LabelHeight);
         return label;
     }
 
