@@ -20,7 +20,7 @@ public abstract class Component
 {
     private SceneObject? _owner;
     private bool _enabled = true;
-    private List<Routine>? _routines;
+    private List<RoutineRun>? _routines;
 
     internal bool Created;
     internal bool EnabledState;
@@ -99,9 +99,10 @@ public abstract class Component
 
     public void StopRoutine(Routine? routine)
     {
-        if (routine is null) return;
-        routine.Stop();
-        ForgetRoutine(routine);
+        // A routine that has ended (and whose memory may serve another by now) is left alone.
+        if (routine?.Run is not { } run) return;
+        run.Stop();
+        run.Owner?.ForgetRoutine(run);
     }
 
     public void StopAllRoutines()
@@ -116,9 +117,9 @@ public abstract class Component
 
     public void CancelInvokes() => World.Scheduler.CancelInvokes(this);
 
-    internal void TrackRoutine(Routine routine) => (_routines ??= new List<Routine>(2)).Add(routine);
+    internal void TrackRoutine(RoutineRun routine) => (_routines ??= new List<RoutineRun>(2)).Add(routine);
 
-    internal void ForgetRoutine(Routine routine) => _routines?.Remove(routine);
+    internal void ForgetRoutine(RoutineRun routine) => _routines?.Remove(routine);
 
     /// <summary>A body or mover: what colliders on its object and below count as moved by.</summary>
     internal virtual bool CarriesColliders => false;

@@ -2,50 +2,38 @@ using GobbleDash.Platform.Runtime;
 
 namespace GobbleDash.Platform.Timing;
 
-/// <summary>A running timed routine owned by a component; ends with its owner's object.</summary>
-public sealed class Routine
+/// <summary>
+/// A timed routine started by a component; ends with its owner's object. The scheduler uses the memory of
+/// an ended routine again for a later one, so this is a reference to one use of it: once that use has
+/// ended, it stays ended whatever the memory does next.
+/// </summary>
+public readonly struct Routine : IEquatable<Routine>
 {
-    private readonly Stack<IEnumerator<Wait>> _stack = new(2);
+    private readonly RoutineRun? _run;
+    private readonly int _generation;
 
-    internal Routine(Component owner, IEnumerator<Wait> body)
+    internal Routine(RoutineRun run)
     {
-        Owner = owner;
-        _stack.Push(body);
+        _run = run;
+        _generation = run.Generation;
+        Owner = run.Owner;
     }
 
-    public Component Owner { get; }
+    public Component? Owner { get; }
 
     /// <summary>True once the routine has run to its end or was stopped.</summary>
-    public bool IsDone { get; private set; }
+    public bool IsDone => _run is null || _run.Generation != _generation || _run.IsDone;
 
-    internal Wait Current { get; private set; }
+    /// <summary>The running state while this use of it lasts.</summary>
+    internal RoutineRun? Run => _run is not null && _run.Generation == _generation && !_run.IsDone ? _run : null;
 
-    /// <summary>Real or game tick at which a seconds-wait is due, or the fixed step it waits after.</summary>
-    internal long DueTicks { get; set; }
+    public bool Equals(Routine other) => ReferenceEquals(_run, other._run) && _generation == other._generation;
 
-    internal void Stop() => IsDone = true;
+    public override bool Equals(object? obj) => obj is Routine other && Equals(other);
 
-    /// <summary>Runs the body until its next wait; returns false when the routine has ended.</summary>
-    internal bool Advance()
-    {
-        while (!IsDone && _stack.Count > 0)
-        {
-            var top = _stack.Peek();
-            if (!top.MoveNext())
-            {
-                _stack.Pop();
-                continue;
-            }
-            var wait = top.Current;
-            if (wait.Kind == WaitKind.Nested && wait.Nested is not null)
-            {
-                _stack.Push(wait.Nested);
-                continue;
-            }
-            Current = wait;
-            return true;
-        }
-        IsDone = true;
-        return false;
-    }
+    public override int GetHashCode() => HashCode.Combine(_run is null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(_run), _generation);
+
+    public static bool operator ==(Routine left, Routine right) => left.Equals(right);
+
+    public static bool operator !=(Routine left, Routine right) => !left.Equals(right);
 }

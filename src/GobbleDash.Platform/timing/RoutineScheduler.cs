@@ -13,10 +13,10 @@ internal sealed class RoutineScheduler
     }
 
     private readonly World _world;
-    private List<Routine> _fixed = new();
-    private List<Routine> _frame = new();
-    private List<Routine> _endOfFrame = new();
-    private List<Routine> _swap = new();
+    private List<RoutineRun> _fixed = new();
+    private List<RoutineRun> _frame = new();
+    private List<RoutineRun> _endOfFrame = new();
+    private List<RoutineRun> _swap = new();
     private List<DelayedCall> _delayed = new();
     private List<DelayedCall> _delayedSwap = new();
 
@@ -26,13 +26,22 @@ internal sealed class RoutineScheduler
 
     public int PendingCount => _fixed.Count + _frame.Count + _endOfFrame.Count + _delayed.Count;
 
+    // Ended routines wait here until the end of the frame has dropped them from every list; then their
+    // memory serves the routines started next.
+    private readonly List<RoutineRun> _finished = new();
+    private readonly Stack<RoutineRun> _spare = new();
+
     public Routine Start(Component owner, IEnumerator<Wait> body)
     {
-        var routine = new Routine(owner, body);
-        owner.TrackRoutine(routine);
-        Step(routine);
+        var run = _spare.Count > 0 ? _spare.Pop() : new RoutineRun();
+        run.Begin(this, owner, body);
+        var routine = new Routine(run);
+        owner.TrackRoutine(run);
+        Step(run);
         return routine;
     }
+
+    internal void Finished(RoutineRun run) => _finished.Add(run);
 
     public void Invoke(Component owner, Action action, float seconds)
     {
@@ -56,7 +65,7 @@ internal sealed class RoutineScheduler
     }
 
     /// <summary>Runs the routine to its next wait and files it under that wait.</summary>
-    private void Step(Routine routine)
+    private void Step(RoutineRun routine)
     {
         bool goesOn;
         try
@@ -66,19 +75,19 @@ internal sealed class RoutineScheduler
         catch (Exception ex)
         {
             routine.Stop();
-            _world.ReportException($"routine of {routine.Owner.GetType().Name} on '{routine.Owner.Owner.Name}'", ex);
+            _world.ReportException($"routine of {routine.Owner!.GetType().Name} on '{routine.Owner.Owner.Name}'", ex);
             goesOn = false;
         }
         if (!goesOn || routine.IsDone)
         {
             routine.Stop();
-            routine.Owner.ForgetRoutine(routine);
+            routine.Owner?.ForgetRoutine(routine);
             return;
         }
         Park(routine);
     }
 
-    private void Park(Routine routine)
+    private void Park(RoutineRun routine)
     {
         var wait = routine.Current;
         switch (wait.Kind)
@@ -105,7 +114,7 @@ internal sealed class RoutineScheduler
         }
     }
 
-    private bool IsReadyInFrame(Routine routine)
+    private bool IsReadyInFrame(RoutineRun routine)
     {
         var wait = routine.Current;
         return wait.Kind switch
@@ -113,7 +122,7 @@ internal sealed class RoutineScheduler
             WaitKind.GameSeconds => Clock.FrameGameTicks >= routine.DueTicks,
             WaitKind.RealSeconds => Clock.RealTicks >= routine.DueTicks,
             WaitKind.While => Clock.FrameCount > routine.DueTicks && (wait.Condition?.Invoke() ?? false) == wait.UntilCondition,
-            WaitKind.Routine => wait.Other is null || wait.Other.IsDone,
+            WaitKind.Routine => wait.Other.IsDone,
             _ => Clock.FrameCount > routine.DueTicks,
         };
     }
@@ -183,9 +192,10 @@ internal sealed class RoutineScheduler
             }
             catch (Exception ex)
             {
+                var owner = routine.Owner!;
                 routine.Stop();
-                routine.Owner.ForgetRoutine(routine);
-                _world.ReportException($"wait condition of {routine.Owner.GetType().Name} on '{routine.Owner.Owner.Name}'", ex);
+                owner.ForgetRoutine(routine);
+                _world.ReportException($"wait condition of {owner.GetType().Name} on '{owner.Owner.Name}'", ex);
                 continue;
             }
             if (ready) Step(routine);
@@ -214,5 +224,11 @@ internal sealed class RoutineScheduler
         _fixed.RemoveAll(static r => r.IsDone);
         _frame.RemoveAll(static r => r.IsDone);
         _endOfFrame.RemoveAll(static r => r.IsDone);
+        for (int i = 0; i < _finished.Count; i++)
+        {
+            _finished[i].Retire();
+            _spare.Push(_finished[i]);
+        }
+        _finished.Clear();
     }
 }

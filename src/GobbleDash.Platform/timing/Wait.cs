@@ -10,12 +10,12 @@ public readonly struct Wait
     internal long Ticks { get; }
     internal Func<bool>? Condition { get; }
     internal IEnumerator<Wait>? Nested { get; }
-    internal Routine? Other { get; }
+    internal Routine Other { get; }
 
     /// <summary>True when the routine waits until the condition holds rather than while it holds.</summary>
     internal bool UntilCondition { get; }
 
-    private Wait(WaitKind kind, long ticks = 0, Func<bool>? condition = null, IEnumerator<Wait>? nested = null, Routine? other = null, bool until = false)
+    private Wait(WaitKind kind, long ticks = 0, Func<bool>? condition = null, IEnumerator<Wait>? nested = null, Routine other = default, bool until = false)
     {
         Kind = kind;
         Ticks = ticks;
