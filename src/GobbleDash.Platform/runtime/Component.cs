@@ -48,7 +48,7 @@ public abstract class Component
     /// Moves on each time the runtime hands this component out again as part of a recycled template copy,
     /// so a <see cref="ComponentRef{T}"/> taken in an earlier life reads as dead.
     /// </summary>
-    public int Generation { get; private set; }
+    public int Generation => _owner?.PooledCopy?.Generation ?? 0;
 
     /// <summary>False once the component or its object has been destroyed.</summary>
     public bool Exists => !IsDestroyed && _owner is not null && !_owner.IsDestroyed;
@@ -136,7 +136,7 @@ public abstract class Component
 
     internal bool CanBeRecycled(Component template) => ResetToTemplate(template);
 
-    /// <summary>Makes this destroyed component of a recycled copy a fresh one again, a generation later.</summary>
+    /// <summary>Makes this destroyed component of a recycled copy a fresh one again.</summary>
     internal void Recycle(Component template)
     {
         // The routine list is kept: its routines are all stopped, and the component will start others.
@@ -145,7 +145,6 @@ public abstract class Component
         ResetForCopy(_owner!);
         _routines = routines;
         _enabled = template._enabled;
-        Generation++;
         if (!ResetToTemplate(template)) throw new InvalidOperationException($"{GetType().Name} cannot be recycled.");
     }
 

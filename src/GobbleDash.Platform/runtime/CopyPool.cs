@@ -11,8 +11,8 @@ internal sealed class CopyPool
     private const int CoolingSteps = 2;
 
     private readonly SceneObject _template;
-    private readonly List<SceneObject> _cooling = new();
-    private readonly Stack<SceneObject> _free = new();
+    private readonly List<PooledCopy> _cooling = new();
+    private readonly Stack<PooledCopy> _free = new();
 
     public CopyPool(SceneObject template)
     {
@@ -33,21 +33,20 @@ internal sealed class CopyPool
     public void Adopt(SceneObject copy)
     {
         Made++;
-        copy.CopyPool = this;
-        MarkTree(copy, copy);
+        MarkTree(copy, new PooledCopy(this, copy));
     }
 
     /// <summary>Keeps a copy that was made ahead of need, never alive, for the next copy of the template.</summary>
     public void AddSpare(SceneObject copy)
     {
         Adopt(copy);
-        _free.Push(copy);
+        _free.Push(copy.PooledCopy!);
     }
 
-    public void Park(SceneObject root, long fixedStep)
+    public void Park(PooledCopy copy, long fixedStep)
     {
-        root.DestroyedAtStep = fixedStep;
-        _cooling.Add(root);
+        copy.DestroyedAtStep = fixedStep;
+        _cooling.Add(copy);
     }
 
     /// <summary>At the end of a frame: copies that have cooled long enough become free, if their tree kept its shape.</summary>
@@ -57,13 +56,13 @@ internal sealed class CopyPool
         int kept = 0;
         for (int i = 0; i < _cooling.Count; i++)
         {
-            var root = _cooling[i];
-            if (fixedStep - root.DestroyedAtStep < CoolingSteps)
+            var copy = _cooling[i];
+            if (fixedStep - copy.DestroyedAtStep < CoolingSteps)
             {
-                _cooling[kept++] = root;
+                _cooling[kept++] = copy;
                 continue;
             }
-            if (Tidy(root, _template, root)) _free.Push(root);
+            if (Tidy(copy.Root, _template, copy)) _free.Push(copy);
         }
         _cooling.RemoveRange(kept, _cooling.Count - kept);
     }
@@ -72,18 +71,20 @@ internal sealed class CopyPool
     public SceneObject? TryTake()
     {
         if (_free.Count == 0) return null;
-        var root = _free.Pop();
+        var copy = _free.Pop();
         Reused++;
+        copy.Generation++;
+        var root = copy.Root;
         root.Transform.DetachForDestroy();
         Revive(root, _template);
         return root;
     }
 
-    private static void MarkTree(SceneObject obj, SceneObject root)
+    private static void MarkTree(SceneObject obj, PooledCopy copy)
     {
-        obj.CopyRoot = root;
+        obj.PooledCopy = copy;
         var children = obj.Transform.Children;
-        for (int i = 0; i < children.Count; i++) MarkTree(children[i].Owner, root);
+        for (int i = 0; i < children.Count; i++) MarkTree(children[i].Owner, copy);
     }
 
     /// <summary>
@@ -91,26 +92,26 @@ internal sealed class CopyPool
     /// same parents in the same order, each with components of the template's types, all destroyed. Dead
     /// objects parented into it during its life (a trail that followed the item) are let go here.
     /// </summary>
-    private static bool Tidy(SceneObject copy, SceneObject template, SceneObject root)
+    private static bool Tidy(SceneObject obj, SceneObject template, PooledCopy copy)
     {
-        if (!copy.IsDestroyed || !ReferenceEquals(copy.CopyRoot, root)) return false;
-        var comps = copy.Components;
+        if (!obj.IsDestroyed || !ReferenceEquals(obj.PooledCopy, copy)) return false;
+        var comps = obj.Components;
         var templateComps = template.Components;
         if (comps.Count != templateComps.Count) return false;
         for (int c = 0; c < comps.Count; c++)
             if (comps[c].GetType() != templateComps[c].GetType()) return false;
-        var children = copy.Transform.Children;
+        var children = obj.Transform.Children;
         for (int k = children.Count - 1; k >= 0; k--)
         {
             var child = children[k].Owner;
-            if (ReferenceEquals(child.CopyRoot, root)) continue;
+            if (ReferenceEquals(child.PooledCopy, copy)) continue;
             if (!child.IsDestroyed) return false;
             children[k].DetachForDestroy();
         }
         var templateChildren = template.Transform.Children;
         if (children.Count != templateChildren.Count) return false;
         for (int k = 0; k < children.Count; k++)
-            if (!Tidy(children[k].Owner, templateChildren[k].Owner, root)) return false;
+            if (!Tidy(children[k].Owner, templateChildren[k].Owner, copy)) return false;
         return true;
     }
 

@@ -116,17 +116,8 @@ public sealed class SceneObject
     /// <summary>Moves on whenever a component is added or removed, so what is learnt about the list can be cached.</summary>
     internal int ComponentsVersion { get; private set; }
 
-    /// <summary>The root of the pooled template copy this object is part of, if any.</summary>
-    internal SceneObject? CopyRoot;
-
-    /// <summary>On the root of a pooled template copy: the pool it goes back to once destroyed.</summary>
-    internal CopyPool? CopyPool;
-
-    /// <summary>On the root of a destroyed pooled copy: the fixed step count when it was destroyed.</summary>
-    internal long DestroyedAtStep;
-
-    /// <summary>Moves on each time the object is used again as part of a recycled template copy.</summary>
-    public int Generation { get; private set; }
+    /// <summary>The copy of a pooled template this object is part of, if any.</summary>
+    internal PooledCopy? PooledCopy;
 
     /// <summary>Trigger reports cache here which of its components take which reports.</summary>
     internal Physics.TriggerReceivers? TriggerReceivers;
@@ -327,7 +318,7 @@ public sealed class SceneObject
         for (int i = children.Count - 1; i >= 0; i--) children[i].Owner.DestroyTree();
         for (int i = 0; i < _components.Count; i++) _components[i].RunDestroyed();
         IsDestroyed = true;
-        CopyPool?.Park(this, World.Time.FixedStepCount);
+        if (PooledCopy is { } copy && ReferenceEquals(copy.Root, this)) copy.Pool.Park(copy, World.Time.FixedStepCount);
     }
 
     /// <summary>
@@ -347,7 +338,6 @@ public sealed class SceneObject
         IsBorn = false;
         IsTemplate = false;
         Scene = null;
-        Generation++;
         Transform.ResetPose(template.Transform);
     }
 }

@@ -184,7 +184,7 @@ public sealed class World
         if (_pools.Count > 0 && _pools.TryGetValue(original, out var pool))
         {
             copy = pool.TryTake() ?? ObjectCopier.Copy(this, original);
-            if (copy.CopyPool is null) pool.Adopt(copy);
+            if (copy.PooledCopy is null) pool.Adopt(copy);
         }
         else
         {
