@@ -16,7 +16,6 @@ internal sealed class TriggerReports
     private readonly World _world;
     private readonly List<ProxyPair> _proxyPairs = new();
     private readonly List<int> _found = new();
-    private readonly List<Collider> _group = new();
     private readonly List<ContactPair> _carried = new();
     private readonly List<ContactPair> _fresh = new();
     private List<ContactPair> _previous = new();
@@ -133,74 +132,62 @@ internal sealed class TriggerReports
         }
     }
 
+    /// <summary>
+    /// Looks up the changed colliders in the grid. Those that come one after another in the list and lie
+    /// within a cell's width of each other (a racer, its plates and the stack in its hands, synced in turn)
+    /// share one query over the box round them all; each then keeps the ids whose boxes meet its own, in the
+    /// same ascending order as a query of its own would give.
+    /// </summary>
     private void SearchAround(PhysicsWorld physics, List<Collider> dirty)
     {
-        for (int k = 0; k < dirty.Count; k++)
+        var grid = physics.Grid;
+        float width = grid.CellSize;
+        int k = 0;
+        while (k < dirty.Count)
         {
-            var changed = dirty[k];
-            if (!changed.IsRegistered) continue;
-            var root = changed.MotionRoot;
-            if (root is null)
+            var first = dirty[k];
+            if (!first.IsRegistered)
             {
-                physics.Grid.Query(changed.WorldBounds, _found);
-                PairUp(physics, changed, _found, filter: false);
+                k++;
                 continue;
             }
 
-            if (HandledWithGroup(dirty, k, root)) continue;
-            SearchGroup(physics, dirty, k, root);
-        }
-    }
-
-    /// <summary>An earlier changed collider moves with the same root, so its group search took this one in.</summary>
-    private static bool HandledWithGroup(List<Collider> dirty, int k, SceneObject root)
-    {
-        for (int j = 0; j < k; j++)
-        {
-            if (ReferenceEquals(dirty[j].MotionRoot, root) && dirty[j].IsRegistered) return true;
-        }
-
-        return false;
-    }
-
-    /// <summary>
-    /// The changed colliders that move with <paramref name="root"/> (a racer and the stack it carries) lie close
-    /// together: one grid query over the box round all of them finds what each would have found, and each
-    /// keeps the ids whose boxes meet its own, in the same ascending order. A group spread so wide that the
-    /// box round it covers more cells than their own boxes do is looked up collider by collider instead.
-    /// </summary>
-    private void SearchGroup(PhysicsWorld physics, List<Collider> dirty, int first, SceneObject root)
-    {
-        var grid = physics.Grid;
-        var group = _group;
-        group.Clear();
-        var union = dirty[first].WorldBounds;
-        bool finite = IsFinite(union);
-        long cells = grid.CellsCovered(union);
-        group.Add(dirty[first]);
-        for (int j = first + 1; j < dirty.Count; j++)
-        {
-            var c = dirty[j];
-            if (!ReferenceEquals(c.MotionRoot, root) || !c.IsRegistered) continue;
-            group.Add(c);
-            union = Aabb.Union(union, c.WorldBounds);
-            finite &= IsFinite(c.WorldBounds);
-            cells += grid.CellsCovered(c.WorldBounds);
-        }
-
-        if (group.Count == 1 || !finite || grid.CellsCovered(union) > cells)
-        {
-            for (int g = 0; g < group.Count; g++)
+            var union = first.WorldBounds;
+            int end = k + 1;
+            if (IsFinite(union))
             {
-                grid.Query(group[g].WorldBounds, _found);
-                PairUp(physics, group[g], _found, filter: false);
+                for (; end < dirty.Count; end++)
+                {
+                    var next = dirty[end];
+                    if (!next.IsRegistered) continue;
+                    var widened = Aabb.Union(union, next.WorldBounds);
+                    if (!IsFinite(next.WorldBounds) || !Fits(widened, width)) break;
+                    union = widened;
+                }
             }
 
-            return;
-        }
+            if (end == k + 1)
+            {
+                grid.Query(first.WorldBounds, _found);
+                PairUp(physics, first, _found, filter: false);
+            }
+            else
+            {
+                grid.Query(union, _found);
+                for (int j = k; j < end; j++)
+                {
+                    if (dirty[j].IsRegistered) PairUp(physics, dirty[j], _found, filter: true);
+                }
+            }
 
-        grid.Query(union, _found);
-        for (int g = 0; g < group.Count; g++) PairUp(physics, group[g], _found, filter: true);
+            k = end;
+        }
+    }
+
+    private static bool Fits(in Aabb box, float width)
+    {
+        var size = box.Max - box.Min;
+        return size.X <= width && size.Y <= width && size.Z <= width;
     }
 
     /// <summary>

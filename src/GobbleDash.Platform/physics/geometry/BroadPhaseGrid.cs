@@ -140,9 +140,6 @@ public sealed class BroadPhaseGrid
     /// <summary>The bounds of a live proxy, unchecked: for ids a query has just returned.</summary>
     internal ref readonly Aabb BoundsOf(int id) => ref _proxies[id].Bounds;
 
-    /// <summary>How many cells a query for <paramref name="bounds"/> would visit (cells outside the block included).</summary>
-    public long CellsCovered(in Aabb bounds) => RangeOf(bounds).CellCount;
-
     /// <summary>Fills <paramref name="results"/> (cleared first) with the ids whose boxes overlap, ascending.</summary>
     public void Query(in Aabb bounds, List<int> results)
     {
