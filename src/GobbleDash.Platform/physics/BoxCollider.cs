@@ -18,6 +18,6 @@ public sealed class BoxCollider : Collider
     internal override Shape ComputeShape(Transform transform)
     {
         var half = Vector3.Abs(_size * transform.LossyScale) * 0.5f;
-        return new OrientedBox(transform.TransformPointOrCached(Center), half, transform.Rotation);
+        return new OrientedBox(WorldCenter(transform), half, transform.Rotation);
     }
 }

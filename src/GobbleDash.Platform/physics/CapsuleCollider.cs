@@ -30,7 +30,7 @@ public sealed class CapsuleCollider : Collider
         var scale = Vector3.Abs(transform.LossyScale);
         float radius = MathF.Abs(_radius) * MathF.Max(scale.X, scale.Z);
         float half = MathF.Max(0f, MathF.Abs(_height) * scale.Y * 0.5f - radius);
-        var center = transform.TransformPointOrCached(Center);
+        var center = WorldCenter(transform);
         var axis = transform.TransformDirection(Vector3.UnitY) * half;
         return new Capsule(center - axis, center + axis, radius);
     }

@@ -58,5 +58,5 @@ public sealed class CharacterMover : Collider, IMovingBody
 
     /// <summary>The capsule, upright whatever the object's rotation, so turning the character never tips it.</summary>
     internal override Shape ComputeShape(Transform transform) =>
-        Capsule.Vertical(transform.TransformPoint(Center), MathF.Abs(_height), MathF.Abs(_radius));
+        Capsule.Vertical(WorldCenter(transform), MathF.Abs(_height), MathF.Abs(_radius));
 }

@@ -24,6 +24,7 @@ public abstract class Collider : Component, IObjectWatcher
     private int _syncedCarriers;
     private bool _shapeDirty;
     private bool _statusStale;
+    private PointChain _centreChain;
 
     internal PhysicsWorld? Physics;
     internal int Slot = -1;
@@ -88,6 +89,12 @@ public abstract class Collider : Component, IObjectWatcher
     /// <summary>The world-space shape for the transform's current pose.</summary>
     internal abstract Shape ComputeShape(Transform transform);
 
+    /// <summary>
+    /// <see cref="Center"/> in world space, bit for bit <c>transform.TransformPoint(Center)</c>; what a racer
+    /// carries works out only the levels above its hands again as the racer walks.
+    /// </summary>
+    protected Vector3 WorldCenter(Transform transform) => _centreChain.Of(transform, _center);
+
     protected void ShapeChanged()
     {
         _shapeDirty = true;
@@ -141,6 +148,7 @@ public abstract class Collider : Component, IObjectWatcher
     protected sealed override void OnCreated()
     {
         _transform = Transform;
+        _centreChain.Forget();
         _attachedBody = null;
         _syncedVersion = -1;
         _statusStale = true;

@@ -25,6 +25,6 @@ public sealed class SphereCollider : Collider
     {
         var scale = transform.LossyScale;
         float largest = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-        return new Sphere(transform.TransformPointOrCached(Center), MathF.Abs(_radius) * largest);
+        return new Sphere(WorldCenter(transform), MathF.Abs(_radius) * largest);
     }
 }

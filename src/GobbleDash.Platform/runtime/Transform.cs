@@ -57,25 +57,28 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Moves on whenever this transform's own local position, rotation or scale is set, or it is parented anew.</summary>
+    internal int LocalVersion { get; private set; }
+
     /// <summary>Bumped when this transform or an ancestor is parented anew: the chain of parents changed.</summary>
     internal int HierarchyVersion { get; private set; }
 
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; Touch(); }
+        set { _localPosition = value; LocalChanged(); }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); Touch(); }
+        set { _localRotation = Quaternion.Normalize(value); LocalChanged(); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; Touch(); }
+        set { _localScale = value; LocalChanged(); }
     }
 
     public Vector3 LocalEulerAngles
@@ -158,29 +161,12 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local)
     {
-        var p = Vector3.Transform(local * _localScale, _localRotation) + _localPosition;
+        var p = LocalStep(local);
         return Parent is null ? p : Parent.TransformPoint(p);
     }
 
-    /// <summary>
-    /// <see cref="TransformPoint"/> with the cached world position for the origin when that is the same
-    /// value to the bit: rotating and scaling a zero gives a zero, and adding it leaves the local position
-    /// as it is unless that holds a negative zero (or the scale or rotation is not finite).
-    /// </summary>
-    internal Vector3 TransformPointOrCached(Vector3 local)
-    {
-        if (local == Vector3.Zero && !HasNegativeZero(_localPosition) && IsFinite(_localScale)
-            && float.IsFinite(_localRotation.X) && float.IsFinite(_localRotation.Y) && float.IsFinite(_localRotation.Z) && float.IsFinite(_localRotation.W))
-        {
-            return Position;
-        }
-
-        return TransformPoint(local);
-    }
-
-    private static bool HasNegativeZero(Vector3 v) => (v.X == 0f && float.IsNegative(v.X)) || (v.Y == 0f && float.IsNegative(v.Y)) || (v.Z == 0f && float.IsNegative(v.Z));
-
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+    /// <summary>A point in this transform's space carried into its parent's: one level of <see cref="TransformPoint"/>.</summary>
+    internal Vector3 LocalStep(Vector3 local) => Vector3.Transform(local * _localScale, _localRotation) + _localPosition;
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
@@ -202,7 +188,7 @@ public sealed class Transform
         // two: an agent moves a racer, and everything it carries, this way every step.
         _localPosition = Parent is null ? position : Parent.InverseTransformPoint(position);
         _localRotation = Quaternion.Normalize(Parent is null ? rotation : Quaternion.Inverse(Parent.Rotation) * rotation);
-        Touch();
+        LocalChanged();
     }
 
     /// <summary>Turns the object so that its forward axis points at <paramref name="target"/>.</summary>
@@ -253,7 +239,7 @@ public sealed class Transform
                 ps.Z != 0f ? worldScale.Z / ps.Z : worldScale.Z);
         }
         BumpHierarchy();
-        Touch();
+        LocalChanged();
         Owner.RefreshActiveAfterReparent(wasActive);
     }
 
@@ -318,6 +304,12 @@ public sealed class Transform
     {
         HierarchyVersion++;
         for (int i = 0; i < _children.Count; i++) _children[i].BumpHierarchy();
+    }
+
+    private void LocalChanged()
+    {
+        LocalVersion++;
+        Touch();
     }
 
     private void Touch()

@@ -65,10 +65,11 @@ public class TransformTests
     }
 
     /// <summary>
-    /// World poses are cached per version, and moving a transform walks only the part of its subtree that
-    /// was read since it last moved. Random moves, reparentings and sparse reads of a small forest: every
-    /// read must give the pose worked out afresh from the local values, and a version must move on whenever
-    /// the pose behind it did.
+    /// World poses are cached per version, moving a transform walks only the part of its subtree that was
+    /// read since it last moved, and a collider's centre is carried up again only from the lowest level that
+    /// changed. Random moves, reparentings (chains deeper than a centre keeps, too) and sparse reads of a
+    /// small forest: every read must give the pose and the point worked out afresh from the local values,
+    /// and a version must move on whenever the pose behind it did.
     /// </summary>
     [Theory]
     [InlineData(1)]
@@ -88,10 +89,12 @@ public class TransformTests
         }
 
         var seen = new Dictionary<Transform, (int Version, Vector3 Position, Quaternion Rotation, Vector3 Scale)>();
+        var centres = new PointChain[nodes.Count];
+        var centre = new Vector3(0.25f, -1f, 0.5f);
         for (int op = 0; op < 3000; op++)
         {
             var t = nodes[random.Next(nodes.Count)];
-            switch (random.Next(8))
+            switch (random.Next(9))
             {
                 case 0:
                     t.LocalPosition = RandomVector(random, 3f);
@@ -109,6 +112,11 @@ public class TransformTests
                     break;
                 case 4:
                     t.SetPositionAndRotation(RandomVector(random, 5f), new Quaternion(RandomVector(random, 1f), 1f));
+                    break;
+                case 5:
+                    int n = nodes.IndexOf(t);
+                    if (random.Next(8) == 0) centre = RandomVector(random, 1f);
+                    Assert.Equal(t.TransformPoint(centre), centres[n].Of(t, centre));
                     break;
                 default:
                     // Read one of the three world values, or only the version, as a collider or agent would.
