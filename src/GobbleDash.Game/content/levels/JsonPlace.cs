@@ -5,38 +5,61 @@ namespace Game.Scripts.Content.Levels;
 
 /// <summary>
 /// A value of a level file together with its path in the file, so that every complaint about it names
-/// the file and the place in one line.
+/// the file and the place in one line. Paths cost a text per value, so a file is read first with
+/// unnamed places (<see cref="Unnamed"/>), where a complaint only stops the reading; the reader then
+/// reads it again naming every place, and stops at the same complaint with its place.
 /// </summary>
 internal readonly struct JsonPlace
 {
     private const int ShownTextLength = 24;
 
     private readonly string _source;
+    private readonly string? _path;
 
     public JsonPlace(string source, JsonElement value, string path)
+        : this(source, value, path, named: true)
+    {
+    }
+
+    private JsonPlace(string source, JsonElement value, string? path, bool named)
     {
         _source = source;
         Value = value;
-        Path = path;
+        _path = named ? path : null;
     }
 
     public JsonElement Value { get; }
 
-    public string Path { get; }
+    /// <summary>The place in the file; empty for the whole file and for unnamed places.</summary>
+    public string Path => _path ?? "";
 
-    public LevelValidationException Error(string text) => new(_source, new LevelProblem(Path, text));
+    /// <summary>The whole file's value, its places unnamed.</summary>
+    public static JsonPlace Unnamed(string source, JsonElement root) => new(source, root, null, named: false);
+
+    /// <summary>The complaint to throw; at an unnamed place, throws <see cref="UnnamedProblem"/> at once instead.</summary>
+    public LevelValidationException Error(string text) =>
+        _path is null ? throw new UnnamedProblem() : new(_source, new LevelProblem(_path, text));
+
+    internal JsonPlace Child(JsonElement value, string name) =>
+        new(_source, value, _path is null ? null : _path.Length == 0 ? name : _path + "." + name, _path is not null);
+
+    internal JsonPlace Item(JsonElement value, int index) =>
+        new(_source, value, _path is null ? null : string.Create(CultureInfo.InvariantCulture, $"{_path}[{index}]"), _path is not null);
 
     /// <summary>Makes sure this is an object whose fields are all known, each given once.</summary>
-    public void ExpectFields(params string[] known)
+    public void ExpectFields(params ReadOnlySpan<string> known)
     {
         if (Value.ValueKind != JsonValueKind.Object) throw Error("expected an object, got " + Show(Value));
-        var seen = new HashSet<string>(StringComparer.Ordinal);
+        // Known fields are few: a bit each says which were seen.
+        int seen = 0;
         foreach (var property in Value.EnumerateObject())
         {
-            if (!IsText(property)) throw Error("a field name holds " + BrokenText);
-            if (Array.IndexOf(known, property.Name) < 0)
-                throw Error($"unknown field '{property.Name}' (known fields: {string.Join(", ", known)})");
-            if (!seen.Add(property.Name)) throw Error($"field '{property.Name}' is given twice");
+            int k = IndexOf(property, known);
+            if (k == NotText) throw Error("a field name holds " + BrokenText);
+            if (k < 0) throw Error($"unknown field '{property.Name}' (known fields: {string.Join(", ", known)})");
+
+            if ((seen & (1 << k)) != 0) throw Error($"field '{property.Name}' is given twice");
+            seen |= 1 << k;
         }
     }
 
@@ -45,7 +68,7 @@ internal readonly struct JsonPlace
     {
         if (Value.TryGetProperty(name, out var value) && value.ValueKind != JsonValueKind.Null)
         {
-            field = new JsonPlace(_source, value, Path.Length == 0 ? name : Path + "." + name);
+            field = Child(value, name);
             return true;
         }
 
@@ -63,21 +86,14 @@ internal readonly struct JsonPlace
 
     public float FloatOr(string name, float fallback) => TryField(name, out var f) ? f.AsFloat() : fallback;
 
-    public List<JsonPlace> Items()
+    public JsonItems Items()
     {
         if (Value.ValueKind != JsonValueKind.Array) throw Error("expected a list, got " + Show(Value));
-        var items = new List<JsonPlace>(Value.GetArrayLength());
-        int i = 0;
-        foreach (var item in Value.EnumerateArray())
-        {
-            items.Add(new JsonPlace(_source, item, $"{Path}[{i}]"));
-            i++;
-        }
-
-        return items;
+        return new JsonItems(this);
     }
 
-    public List<JsonPlace> ItemsOf(string name) => TryField(name, out var f) ? f.Items() : new List<JsonPlace>();
+    /// <summary>The items of the list field <paramref name="name"/>; none when it is missing.</summary>
+    public JsonItems ItemsOf(string name) => TryField(name, out var f) ? f.Items() : default;
 
     public int AsInt()
     {
@@ -114,11 +130,15 @@ internal readonly struct JsonPlace
     {
         if (Value.ValueKind == JsonValueKind.Array && Value.GetArrayLength() == 2)
         {
-            var items = Items();
-            return new CourtPoint(items[0].AsFloat(), items[1].AsFloat());
+            return new CourtPoint(Item(Value[0], 0).AsFloat(), Item(Value[1], 1).AsFloat());
         }
 
         throw Error("expected a point [x, z], got " + Show(Value));
+    }
+
+    /// <summary>What an unnamed place throws for a complaint: the file is to be read again with names.</summary>
+    internal sealed class UnnamedProblem : Exception
+    {
     }
 
     private const string BrokenText = "an unpaired surrogate escape (\\ud800 to \\udfff without its other half), which is no character";
@@ -138,16 +158,20 @@ internal readonly struct JsonPlace
         }
     }
 
-    private static bool IsText(JsonProperty property)
+    private const int NotText = -2;
+
+    // The index of the property's name among the known ones, -1 for none, or NotText for a name that is no text.
+    private static int IndexOf(JsonProperty property, ReadOnlySpan<string> known)
     {
         try
         {
-            _ = property.Name;
-            return true;
+            int k = known.Length - 1;
+            while (k >= 0 && !property.NameEquals(known[k])) k--;
+            return k;
         }
         catch (InvalidOperationException)
         {
-            return false;
+            return NotText;
         }
     }
 

@@ -24,14 +24,48 @@ internal static class LevelJsonReader
         }
         catch (JsonException ex)
         {
-            string place = $"line {(ex.LineNumber ?? 0) + 1}, column {(ex.BytePositionInLine ?? 0) + 1}";
-            throw new LevelValidationException(source, new LevelProblem(place, "not valid JSON: " + FirstSentence(ex.Message)));
+            throw NotJson(ex, source);
         }
 
+        return Read(document, source);
+    }
+
+    /// <summary>Reads a level from the UTF-8 bytes of a file (a leading byte order mark is skipped).</summary>
+    public static LevelDescription Parse(ReadOnlyMemory<byte> utf8, string source)
+    {
+        if (utf8.Span.StartsWith("\uFEFF"u8)) utf8 = utf8[3..];
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(utf8, DocumentOptions);
+        }
+        catch (JsonException ex)
+        {
+            throw NotJson(ex, source);
+        }
+
+        return Read(document, source);
+    }
+
+    private static LevelDescription Read(JsonDocument document, string source)
+    {
         using (document)
         {
-            return ReadLevel(new JsonPlace(source, document.RootElement, ""));
+            try
+            {
+                return ReadLevel(JsonPlace.Unnamed(source, document.RootElement));
+            }
+            catch (JsonPlace.UnnamedProblem)
+            {
+                return ReadLevel(new JsonPlace(source, document.RootElement, ""));
+            }
         }
+    }
+
+    private static LevelValidationException NotJson(JsonException ex, string source)
+    {
+        string place = $"line {(ex.LineNumber ?? 0) + 1}, column {(ex.BytePositionInLine ?? 0) + 1}";
+        return new LevelValidationException(source, new LevelProblem(place, "not valid JSON: " + FirstSentence(ex.Message)));
     }
 
     private static LevelDescription ReadLevel(JsonPlace root)

@@ -22,8 +22,9 @@ public static class LevelLibrary
         string name = FileName(level);
         using var stream = typeof(LevelLibrary).Assembly.GetManifestResourceStream(ResourcePrefix + name)
             ?? throw new InvalidOperationException($"The level file {name} is missing from the game.");
-        using var reader = new StreamReader(stream);
-        return LevelValidator.Validate(LevelFile.Parse(reader.ReadToEnd(), name), name);
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return LevelValidator.Validate(LevelJsonReader.Parse(bytes, name), name);
     }
 
     /// <summary>A level file from anywhere; errors name <paramref name="path"/> as given.</summary>
