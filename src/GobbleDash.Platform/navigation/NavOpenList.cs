@@ -42,12 +42,12 @@ internal sealed class NavOpenList
     }
 
     /// <summary>Lowers the keys of a cell already in the heap.</summary>
-    public void Improve(in NavOpenEntry entry) => SiftUp(_nodes[entry.Cell].HeapSlot, entry);
+    public void Improve(in NavOpenEntry entry) => SiftUp(_nodes[entry.Cell].OpenSlot, entry);
 
     public NavOpenEntry Pop()
     {
         NavOpenEntry top = _items[0];
-        _nodes[top.Cell].HeapSlot = NavSearchNode.ClosedSlot;
+        _nodes[top.Cell].Close();
         int count = --Count;
         if (count == 0)
         {
@@ -102,6 +102,6 @@ internal sealed class NavOpenList
     private void Place(int slot, in NavOpenEntry entry)
     {
         _items[slot] = entry;
-        _nodes[entry.Cell].HeapSlot = slot;
+        _nodes[entry.Cell].SetOpenSlot(slot);
     }
 }

@@ -27,12 +27,15 @@ public sealed class NavPathfinder
     private static readonly int[] StepX = { 1, -1, 0, 0, 1, 1, -1, -1 };
     private static readonly int[] StepZ = { 0, 0, 1, -1, 1, -1, 1, -1 };
 
-    // The two orthogonal directions beside each diagonal, as bits of the FreeNeighbours mask.
-    private static readonly int[] DiagonalSides = { 1 | 4, 1 | 8, 2 | 4, 2 | 8 };
+    // The free neighbours (bits of the FreeNeighbours mask) a step in each direction needs: a diagonal also
+    // needs both orthogonal cells beside it, so it never cuts a corner.
+    private static readonly int[] Needs = { 1, 2, 4, 8, 16 | 1 | 4, 32 | 1 | 8, 64 | 2 | 4, 128 | 2 | 8 };
 
     private readonly NavGrid _grid;
     private readonly int _width;
     private readonly int _depth;
+    // ceil(2^64 / width): the high half of its product with a cell index is the cell's row, without a division.
+    private readonly ulong _rowMagic;
     private readonly int[] _cellStep = new int[8];
     // Every cell keeps the direction of the step that reached it in its node, rather than a cell index.
     private readonly NavSearchNode[] _nodes;
@@ -53,6 +56,7 @@ public sealed class NavPathfinder
         _grid = grid;
         _width = grid.Width;
         _depth = grid.Depth;
+        _rowMagic = _width > 1 ? ulong.MaxValue / (ulong)_width + 1 : 0;
         _nodes = nodes;
         _open = new NavOpenList(_nodes, open);
         for (int d = 0; d < 8; d++)
@@ -130,26 +134,24 @@ public sealed class NavPathfinder
                 return true;
             }
 
-            int x = cell % _width;
-            int z = cell / _width;
+            int z = Row(cell);
+            int x = cell - z * _width;
             int free = FreeNeighbours(x, z);
             for (int d = 0; d < 8; d++)
             {
-                // A diagonal also needs both orthogonal cells beside it free, so it never cuts a corner.
-                int need = d < 4 ? 1 << d : (1 << d) | DiagonalSides[d - 4];
+                int need = Needs[d];
                 if ((free & need) != need)
                 {
                     continue;
                 }
 
-                bool diagonal = d >= 4;
                 int nx = x + StepX[d];
                 int nz = z + StepZ[d];
                 int next = cell + _cellStep[d];
-                int g = entry.G + (diagonal ? DiagonalCost : StraightCost);
+                int g = entry.G + (d >= 4 ? DiagonalCost : StraightCost);
                 ref NavSearchNode neighbour = ref _nodes[next];
                 bool known = neighbour.Known;
-                if (known && (neighbour.HeapSlot == NavSearchNode.ClosedSlot || g >= _open.CostAt(neighbour.HeapSlot)))
+                if (known && (neighbour.IsClosed || g >= _open.CostAt(neighbour.OpenSlot)))
                 {
                     continue;
                 }
@@ -312,6 +314,8 @@ public sealed class NavPathfinder
         _grid.TryGetCell(point, out int x, out int z);
         return new Vector3(point.X, _grid.FloorHeight(x, z), point.Z);
     }
+
+    private int Row(int cell) => _rowMagic != 0 ? (int)Math.BigMul(_rowMagic, (ulong)cell, out _) : cell;
 
     private static int Heuristic(int x, int z, int goalX, int goalZ)
     {

@@ -34,6 +34,18 @@ internal struct NavSearchNode
         set => _value = (_value & ~SlotMask) | (value >= 0 ? (uint)value + 2 : 1u);
     }
 
+    /// <summary>True once the cell has been expanded.</summary>
+    public readonly bool IsClosed => (_value & SlotMask) == 1;
+
+    /// <summary>The heap slot of a cell known to be open.</summary>
+    public readonly int OpenSlot => (int)(_value & SlotMask) - 2;
+
+    /// <summary>Puts the cell in heap slot <paramref name="slot"/>.</summary>
+    public void SetOpenSlot(int slot) => _value = (_value & ~SlotMask) | ((uint)slot + 2);
+
+    /// <summary>Marks the cell expanded.</summary>
+    public void Close() => _value = (_value & ~SlotMask) | 1u;
+
     /// <summary>The direction (0-7) of the step that reached the cell, or <see cref="NoParent"/>.</summary>
     public int Parent
     {
