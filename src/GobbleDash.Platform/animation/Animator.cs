@@ -24,6 +24,7 @@ public sealed class Animator : Component, ILateFrame
     private const long ReportLayer = 3L << 32;
 
     private AnimatorRuntime? _runtime;
+    [SharedWithCopies]
     private AnimatorDefinition? _definition;
     private bool _reportedNoDefinition;
 

@@ -6,6 +6,9 @@ namespace GobbleDash.Platform.Rendering;
 /// <summary>Draws one shape with a list of materials (the first is the surface; others are accents).</summary>
 public sealed class MeshRenderer : Component
 {
+    // Never written in place (a new list replaces it, and per-instance changes go to the own copies), so
+    // every copy of a template draws from the template's one array.
+    [SharedWithCopies]
     private Material[] _shared = Array.Empty<Material>();
     private Material[]? _own;
 
@@ -61,12 +64,7 @@ public sealed class MeshRenderer : Component
     protected override bool ResetToTemplate(Component template)
     {
         if (template is not MeshRenderer t) return false;
-        // A fresh copy gets an array of its own holding the template's materials; a recycled one refills its own.
-        if (!ReferenceEquals(_shared, t._shared))
-        {
-            if (_shared.Length == t._shared.Length) Array.Copy(t._shared, _shared, _shared.Length);
-            else _shared = (Material[])t._shared.Clone();
-        }
+        _shared = t._shared;
         _own = t._own is null ? null : CopyOf(t._own);
         Shape = t.Shape;
         LocalOffset = t.LocalOffset;

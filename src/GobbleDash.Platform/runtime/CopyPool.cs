@@ -36,13 +36,6 @@ internal sealed class CopyPool
         MarkTree(copy, new PooledCopy(this, copy));
     }
 
-    /// <summary>Keeps a copy that was made ahead of need, never alive, for the next copy of the template.</summary>
-    public void AddSpare(SceneObject copy)
-    {
-        Adopt(copy);
-        _free.Push(copy.PooledCopy!);
-    }
-
     public void Park(PooledCopy copy, long fixedStep)
     {
         copy.DestroyedAtStep = fixedStep;

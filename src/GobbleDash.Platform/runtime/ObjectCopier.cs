@@ -9,7 +9,8 @@ namespace GobbleDash.Platform.Runtime;
 /// Copies object trees for templates. Each component is copied field by field; references to objects,
 /// transforms and components inside the copied tree are redirected to their copies, collections are
 /// copied (their elements redirected the same way), records marked [Serializable] are copied by value,
-/// event subscribers are not copied, and everything else is shared. What is learnt about a type (which of
+/// event subscribers are not copied, fields marked <see cref="SharedWithCopiesAttribute"/> and everything
+/// else are shared. What is learnt about a type (which of
 /// its fields need any work, and of what kind) is learnt once and kept in a copy plan.
 /// </summary>
 /// <remarks>
@@ -133,7 +134,7 @@ internal static class ObjectCopier
             foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 var declared = f.FieldType;
-                if (!NeedsWork(declared)) continue;
+                if (!NeedsWork(declared) || f.IsDefined(typeof(SharedWithCopiesAttribute), inherit: false)) continue;
                 var kind = typeof(Delegate).IsAssignableFrom(declared) ? CopyKind.Clear
                     : IsTreeMember(declared) ? CopyKind.Redirect
                     : CopyKind.Deep;

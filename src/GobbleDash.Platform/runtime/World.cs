@@ -167,17 +167,6 @@ public sealed class World
     private readonly Dictionary<SceneObject, CopyPool> _pools = new(ReferenceEqualityComparer.Instance);
     private readonly List<CopyPool> _poolList = new();
 
-    /// <summary>
-    /// Makes <paramref name="count"/> copies of a pooled template ahead of need, so that play takes them
-    /// instead of allocating: they stay dormant until taken, and a copy taken is reset like any other.
-    /// </summary>
-    public void PrepareCopies(SceneObject template, int count)
-    {
-        PoolCopies(template);
-        var pool = _pools[template];
-        for (int i = pool.FreeCount; i < count; i++) pool.AddSpare(ObjectCopier.Copy(this, template));
-    }
-
     private SceneObject Copy(SceneObject original, Transform? parent, (Vector3 Position, Quaternion Rotation)? pose)
     {
         SceneObject copy;

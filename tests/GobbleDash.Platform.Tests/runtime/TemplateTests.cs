@@ -106,4 +106,27 @@ public class TemplateTests
         // Copied again into a scene, it comes alive like any template.
         Assert.True(w.World.Instantiate(copy, w.Create("parent").Transform).GetComponentInChildren<Holder>()!.CreatedSeen);
     }
+
+    private sealed class Painted : Component
+    {
+        [SharedWithCopies]
+        public List<string> Shared = new();
+        public List<string> Own = new();
+    }
+
+    [Fact]
+    public void A_field_marked_shared_with_copies_is_the_template_own_in_every_copy()
+    {
+        var w = new TestWorld();
+        var template = w.World.CreateTemplate("painted");
+        var painted = template.AddComponent<Painted>();
+        painted.Shared.Add("red");
+        painted.Own.Add("blue");
+
+        var copy = w.World.Instantiate(painted);
+
+        Assert.Same(painted.Shared, copy.Shared);
+        Assert.NotSame(painted.Own, copy.Own);
+        Assert.Equal(new[] { "blue" }, copy.Own);
+    }
 }
