@@ -1,4 +1,6 @@
 using System.Numerics;
+using Game.Scripts.Heads;
+using Game.Scripts.Levels.StepBehaviour;
 using Game.Scripts.PickingObjects;
 using GobbleDash.Platform.Rendering;
 using GobbleDash.Platform.Runtime;
@@ -90,14 +92,15 @@ public sealed class TrackCamera : Component, ILateFrame
     }
 
     /// <summary>
-    /// The nearest food of the player's lane that lies free, while the player's hands are empty and the lane still
-    /// has a head to fill; null otherwise. The player then has to fetch before anything else, wherever it lies.
+    /// The nearest food of the player's lane that lies free, while the player carries less than the lane's heads
+    /// still want and has room for more; null otherwise. The player then has more to fetch, wherever it lies.
     /// </summary>
     internal static Vector3? NeededFood(Subject player)
     {
         var lane = player.CurrentSubStep;
-        if (lane is null || player.Finish || player.pickNDrop is not { PickedThings.Count: 0 }) return null;
-        if (lane.Current is not { } task || task.IsComplete()) return null;
+        if (lane is null || player.Finish || player.pickNDrop is not { } hands) return null;
+        int carried = hands.PickedThings.Count;
+        if (carried >= Room(player) || carried >= StillWanted(lane)) return null;
         var at = player.Transform.Position;
         var items = lane.PickableThings;
         Vector3? nearest = null;
@@ -113,6 +116,24 @@ public sealed class TrackCamera : Component, ILateFrame
             nearest = position;
         }
         return nearest;
+    }
+
+    private static int StillWanted(SubStep lane)
+    {
+        int wanted = 0;
+        var tasks = lane.Tasks;
+        for (int i = 0; i < tasks.Count; i++)
+            if (tasks[i] is EatingHead head) wanted += Math.Max(0, head.ItemsToFull - head.EatenCount);
+        return wanted;
+    }
+
+    private static int Room(Subject player)
+    {
+        int slots = 0;
+        var stacks = player.characterView?.handsStacks;
+        if (stacks is not null)
+            for (int i = 0; i < stacks.Length; i++) slots += stacks[i].StackItems.Count;
+        return slots;
     }
 
     /// <summary>The head the player feeds next, or its lane's doors once every head is full; null outside a lane.</summary>
