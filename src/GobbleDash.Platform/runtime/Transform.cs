@@ -25,6 +25,10 @@ public sealed class Transform
     private int _worldRotationVersion = -1;
     private int _lossyScaleVersion = -1;
 
+    // What the cached world rotation was worked out from: the parent's world rotation and this local version.
+    private Quaternion _worldRotationParent;
+    private int _worldRotationLocal = -1;
+
     private int _version;
 
     // Set when this transform and every one below it have moved on since anyone last read their version (the
@@ -111,7 +115,16 @@ public sealed class Transform
             if (Parent is null) return _localRotation;
             if (_worldRotationVersion != Version)
             {
-                _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
+                // A racer that only walks moves everything it carries, but turns none of it: the same
+                // inputs give the same rotation, so it is worked out again only when one of them changed.
+                var parent = Parent.Rotation;
+                if (_worldRotationLocal != LocalVersion || !SameBits(parent, _worldRotationParent))
+                {
+                    _worldRotation = Quaternion.Normalize(parent * _localRotation);
+                    _worldRotationParent = parent;
+                    _worldRotationLocal = LocalVersion;
+                }
+
                 _worldRotationVersion = Version;
             }
 
@@ -324,6 +337,12 @@ public sealed class Transform
             if (!child._unseen) child.Touch();
         }
     }
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     /// <summary>This version is being read: this transform and its ancestors are seen again.</summary>
     private void See()
