@@ -39,6 +39,7 @@ public sealed class HeadlessRun : GameRun
             MaxGameSeconds = attemptSeconds,
             MaxWallSeconds = WallSecondsFor(attemptSeconds),
             Input = replayInput is not null ? replayInput : Options.Autoplay ? null : new StartSwipe(),
+            Drawn = false,
         };
         if (!SessionSetup.TryCreate(Options, LevelFile, mode, Error, out var session)) return ExitCodes.Failure;
 

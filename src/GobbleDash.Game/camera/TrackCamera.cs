@@ -51,6 +51,8 @@ public sealed class TrackCamera : Component, ILateFrame
 
     public void OnLateFrame()
     {
+        // The shot only frames the picture: with nothing drawn it stays where it was built.
+        if (!World.Drawn) return;
         var player = _player;
         var framing = _framing;
         if (player is null || framing is null || !player.Exists) return;

@@ -277,7 +277,7 @@ public sealed class GameSession : IDisposable
         return inMemory;
     }
 
-    private World NewWorld(int? seed) => new(new WorldOptions { Log = _log, Settings = _settings, Seed = seed });
+    private World NewWorld(int? seed) => new(new WorldOptions { Log = _log, Settings = _settings, Seed = seed, Drawn = _options.Drawn });
 
     /// <summary>What every world of the session has before its first frame: the game's scenes, the attempt watch and, with autoplay, the pilot.</summary>
     private void Prepare(World world)

@@ -56,4 +56,7 @@ public sealed record SessionOptions
 
     /// <summary>What feeds each world's input before its frames, besides a person and the pilot.</summary>
     public ISessionInput? Input { get; init; }
+
+    /// <summary>Whether the worlds are drawn; a headless run draws none (see <see cref="GobbleDash.Platform.Runtime.World.Drawn"/>).</summary>
+    public bool Drawn { get; init; } = true;
 }

@@ -33,6 +33,7 @@ public sealed class World
         Random = options.Seed is int seed ? new GameRandom(seed) : new GameRandom();
         Settings = options.Settings ?? new SettingsStore(options.SettingsFolder, Log);
         Assets = new DataAssets();
+        Drawn = options.Drawn;
         Time = new GameClock();
         Scheduler = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
@@ -49,6 +50,12 @@ public sealed class World
     public void MakeCurrent() => _current = this;
 
     public ConsoleLog Log { get; }
+
+    /// <summary>
+    /// Whether anything draws this world. Work done only for the picture (the follow shot, plates turned to
+    /// the camera) may stop when nothing does: it never changes what happens in the race.
+    /// </summary>
+    public bool Drawn { get; }
 
     public GameRandom Random { get; }
 

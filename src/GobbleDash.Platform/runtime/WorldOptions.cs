@@ -18,4 +18,7 @@ public sealed class WorldOptions
 
     /// <summary>An existing settings store to use instead of a new one (the folder is then ignored).</summary>
     public SettingsStore? Settings { get; init; }
+
+    /// <summary>Whether a host draws the world; a headless run draws nothing (see <see cref="World.Drawn"/>).</summary>
+    public bool Drawn { get; init; } = true;
 }

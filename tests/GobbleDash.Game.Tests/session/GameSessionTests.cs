@@ -1,3 +1,4 @@
+using Game.Scripts.Cameras;
 using Game.Scripts.Content;
 using Game.Scripts.Levels;
 using Game.Scripts.Session;
@@ -106,6 +107,42 @@ public sealed class GameSessionTests
         Assert.True(session.Loads.MeanMs > 0);
         // A level's objects, scenes and navigation grid are far more than this.
         Assert.True(session.Loads.MeanBytes > 100_000, "bytes: " + session.Loads.MeanBytes);
+    }
+
+    /// <summary>
+    /// A world nothing draws skips the work done only for the picture (the follow shot stays where it was
+    /// built) and plays the very same race: the same race line and the same state hash at its end.
+    /// </summary>
+    [Fact]
+    public void A_world_nothing_draws_plays_the_race_a_drawn_world_plays()
+    {
+        var drawn = PlayOneRace(drawn: true, out bool drawnShotMoved);
+        var undrawn = PlayOneRace(drawn: false, out bool undrawnShotMoved);
+
+        Assert.True(drawnShotMoved);
+        Assert.False(undrawnShotMoved);
+        Assert.Equal(drawn, undrawn);
+    }
+
+    private static (string Line, ulong Hash) PlayOneRace(bool drawn, out bool shotMoved)
+    {
+        using var session = new GameSession(new SessionOptions { Seed = 2, StartLevel = 2, Races = 1, Autoplay = true, Drawn = drawn });
+        session.Start();
+        shotMoved = false;
+        System.Numerics.Vector3? built = null;
+        for (int i = 0; i < 200 * MaxFrames && !session.Finished && session.Problem is null; i++)
+        {
+            session.RunFrame();
+            if (session.Level?.Owner.Scene?.FindFirst<TrackCamera>() is { } shot)
+            {
+                built ??= shot.Transform.Position;
+                shotMoved |= shot.Transform.Position != built;
+            }
+        }
+
+        Assert.Null(session.Problem);
+        Assert.Equal(drawn, session.World.Drawn);
+        return (Assert.Single(session.Lines).FormatWithoutWallTime(), session.StateHashNow());
     }
 
     /// <summary>Every level's factory makes an object, then fails.</summary>

@@ -11,6 +11,6 @@ public sealed class LabelFacing : Component, ILateFrame
 {
     public void OnLateFrame()
     {
-        if (CameraSystem.Of(World).TryGetView(out var view)) Transform.Rotation = view.Rotation;
+        if (World.Drawn && CameraSystem.Of(World).TryGetView(out var view)) Transform.Rotation = view.Rotation;
     }
 }
