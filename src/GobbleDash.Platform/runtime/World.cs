@@ -307,9 +307,9 @@ public sealed class World
 
     internal void RegisterCallbacks(Component c)
     {
-        if (c is IFrameUpdate f && c.FrameIndex < 0) c.FrameIndex = _frame.Add(f);
-        if (c is IFixedStep s && c.FixedIndex < 0) c.FixedIndex = _fixed.Add(s);
-        if (c is ILateFrame l && c.LateIndex < 0) c.LateIndex = _late.Add(l);
+        if (c is IFrameUpdate f && c.FrameIndex < 0) c.FrameIndex = _frame.Add(c, f);
+        if (c is IFixedStep s && c.FixedIndex < 0) c.FixedIndex = _fixed.Add(c, s);
+        if (c is ILateFrame l && c.LateIndex < 0) c.LateIndex = _late.Add(c, l);
     }
 
     internal void UnregisterCallbacks(Component c)
@@ -344,10 +344,10 @@ public sealed class World
         int n = _fixed.Count;
         for (int i = 0; i < n; i++)
         {
-            var receiver = _fixed[i];
-            if (receiver is null || !((Component)receiver).Started) continue;
-            try { receiver.OnFixedStep(); }
-            catch (Exception ex) { ReportException(Describe((Component)receiver, "fixed step"), ex); }
+            var (component, receiver) = _fixed[i];
+            if (component is null || !component.Started) continue;
+            try { receiver!.OnFixedStep(); }
+            catch (Exception ex) { ReportException(Describe(component, "fixed step"), ex); }
         }
     }
 
@@ -356,10 +356,10 @@ public sealed class World
         int n = _frame.Count;
         for (int i = 0; i < n; i++)
         {
-            var receiver = _frame[i];
-            if (receiver is null || !((Component)receiver).Started) continue;
-            try { receiver.OnFrame(); }
-            catch (Exception ex) { ReportException(Describe((Component)receiver, "frame"), ex); }
+            var (component, receiver) = _frame[i];
+            if (component is null || !component.Started) continue;
+            try { receiver!.OnFrame(); }
+            catch (Exception ex) { ReportException(Describe(component, "frame"), ex); }
         }
     }
 
@@ -368,19 +368,19 @@ public sealed class World
         int n = _late.Count;
         for (int i = 0; i < n; i++)
         {
-            var receiver = _late[i];
-            if (receiver is null || !((Component)receiver).Started) continue;
-            try { receiver.OnLateFrame(); }
-            catch (Exception ex) { ReportException(Describe((Component)receiver, "late frame"), ex); }
+            var (component, receiver) = _late[i];
+            if (component is null || !component.Started) continue;
+            try { receiver!.OnLateFrame(); }
+            catch (Exception ex) { ReportException(Describe(component, "late frame"), ex); }
         }
     }
 
     /// <summary>The safe point of the frame: lists drop what was removed or destroyed.</summary>
     internal void Compact()
     {
-        _frame.Compact(static (r, i) => ((Component)r).FrameIndex = i);
-        _fixed.Compact(static (r, i) => ((Component)r).FixedIndex = i);
-        _late.Compact(static (r, i) => ((Component)r).LateIndex = i);
+        _frame.Compact(static (c, i) => c.FrameIndex = i);
+        _fixed.Compact(static (c, i) => c.FixedIndex = i);
+        _late.Compact(static (c, i) => c.LateIndex = i);
         Scheduler.Compact();
         for (int i = 0; i < _poolList.Count; i++) _poolList[i].Mature(Time.FixedStepCount);
     }
