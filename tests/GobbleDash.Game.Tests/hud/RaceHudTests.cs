@@ -90,6 +90,38 @@ public sealed class RaceHudTests
     }
 
     [Fact]
+    public void A_bump_that_knocks_the_load_off_says_so_for_a_moment_and_feeding_the_plates_empty_says_nothing()
+    {
+        // Level 3, seed 2: the pilot loses a load of three to a rival early on, and later feeds its plates empty.
+        var run = new LevelRun(level: 3, seed: 2, pilot: true);
+        int last = 0, bumps = 0, fedEmpty = 0;
+        float shownAt = float.NaN, hiddenAfter = float.NaN;
+        Assert.True(run.RunUntil(r => r.EndWindowShown, watch: r =>
+        {
+            if (!r.RaceOn || r.Hud is not { BumpText: { } notice } || r.Level?.PlayerSubject?.pickNDrop is not { } hands) return;
+            int now = hands.PickedThings.Count;
+            float time = r.W.World.Time.Time;
+            if (now < last && hands.onFloor)
+            {
+                bumps++;
+                Assert.True(notice.Enabled);
+                Assert.Equal($"Bumped! You dropped {last}", notice.Text);
+                shownAt = time;
+            }
+            else if (now == 0 && last > 0)
+            {
+                fedEmpty++;
+            }
+            if (!float.IsNaN(shownAt) && float.IsNaN(hiddenAfter) && !notice.Enabled) hiddenAfter = time - shownAt;
+            if (float.IsNaN(shownAt)) Assert.False(notice.Enabled);
+            last = now;
+        }));
+        Assert.Equal(1, bumps);
+        Assert.True(fedEmpty > 0);
+        Assert.InRange(hiddenAfter, RaceHud.BumpNoticeSeconds, RaceHud.BumpNoticeSeconds + 0.05f);
+    }
+
+    [Fact]
     public void A_rival_left_without_a_lane_drops_to_the_bottom_of_the_order_marked_out()
     {
         // Level 2: three racers and two lanes in the second step; the pilot takes one, so one rival is left out.

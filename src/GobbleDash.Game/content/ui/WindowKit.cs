@@ -224,6 +224,12 @@ public static class WindowKit
         var stepText = Label(scene, "StepText", w, TopCenter, new Vector2(0f, -20f), new Vector2(340f, 34f), "", 28f);
         var lanesText = Label(scene, "LanesText", w, TopCenter, new Vector2(0f, -54f), new Vector2(340f, 30f), "", 22f);
         var loadText = Label(scene, "LoadText", w, TopRight, new Vector2(8f - Margin, top + 6f), new Vector2(LoadWidth, 46f), "", 28f);
+        // Lettered with a rim and no plate, under the load it speaks of; shown only for a moment after a bump.
+        var bumpText = Label(scene, "BumpText", w, TopRight, new Vector2(8f - Margin, top - 44f), new Vector2(340f, 34f), "", 24f);
+        bumpText.Alignment = TextAlignment.MiddleRight;
+        bumpText.OutlineColor = RacerMarkBuilder.Rim;
+        bumpText.OutlineWidth = 2.5f;
+        bumpText.Enabled = false;
         var rows = new TextLabel[MaxRacers];
         for (int i = 0; i < rows.Length; i++)
         {
@@ -238,7 +244,7 @@ public static class WindowKit
 
         var plates = new HeadPlate[RaceReadout.MaxHeads];
         for (int i = 0; i < plates.Length; i++) plates[i] = BuildHeadPlate(scene, parent, i);
-        hud.Author(stepText, lanesText, loadText, rows, orderPlate, rowHeight, plates);
+        hud.Author(stepText, lanesText, loadText, rows, orderPlate, rowHeight, plates, bumpText);
         return hud;
     }
 

@@ -23,6 +23,10 @@ public sealed class RaceHud : Component, ILateFrame, IAssemblyStep
     public const string LastStepText = "Feed your heads, then finish";
     public const string FinishingText = "Run for the finish!";
     public const string FullText = "Full!";
+    public const string BumpFormat = "Bumped! You dropped {0}";
+
+    /// <summary>How long the notice of a lost load stays up, in game seconds.</summary>
+    public const float BumpNoticeSeconds = 2.5f;
 
     public static readonly Color Calm = new(1f, 1f, 1f);
     public static readonly Color Warning = new(1f, 0.78f, 0.2f);
@@ -35,6 +39,7 @@ public sealed class RaceHud : Component, ILateFrame, IAssemblyStep
     private TextLabel? _stepText;
     private TextLabel? _lanesText;
     private TextLabel? _loadText;
+    private TextLabel? _bumpText;
     private TextLabel[] _orderTexts = Array.Empty<TextLabel>();
     private HeadPlate[] _headPlates = Array.Empty<HeadPlate>();
     /// <summary>The backing of the order rows, sized to the racers of the level.</summary>
@@ -45,6 +50,9 @@ public sealed class RaceHud : Component, ILateFrame, IAssemblyStep
     private readonly PairTexts _lanes = new(LanesFormat);
     private readonly PairTexts _load = new(LoadFormat);
     private readonly PairTexts _headFill = new(HeadFormat);
+    private readonly PairTexts _bumps = new(BumpFormat);
+    private int _lastCarried;
+    private float _bumpUntil = float.NegativeInfinity;
     private string[] _rowTexts = Array.Empty<string>();
     private RaceReadout? _readout;
     private bool _platesShown;
@@ -52,12 +60,14 @@ public sealed class RaceHud : Component, ILateFrame, IAssemblyStep
     internal TextLabel? StepText => _stepText;
     internal TextLabel? LanesText => _lanesText;
     internal TextLabel? LoadText => _loadText;
+    internal TextLabel? BumpText => _bumpText;
     internal TextLabel[] OrderTexts => _orderTexts;
     internal HeadPlate[] HeadPlates => _headPlates;
 
-    /// <summary>The step, lanes and load labels, the order rows over their backing and the plates over the heads.</summary>
-    internal void Author(TextLabel stepText, TextLabel lanesText, TextLabel loadText, TextLabel[] orderTexts, RectTransform orderPlate, float rowHeight, HeadPlate[] headPlates)
+    /// <summary>The step, lanes and load labels, the order rows over their backing, the plates over the heads and the notice of a lost load.</summary>
+    internal void Author(TextLabel stepText, TextLabel lanesText, TextLabel loadText, TextLabel[] orderTexts, RectTransform orderPlate, float rowHeight, HeadPlate[] headPlates, TextLabel? bumpText = null)
     {
+        _bumpText = bumpText;
         ArgumentNullException.ThrowIfNull(orderTexts);
         ArgumentNullException.ThrowIfNull(headPlates);
         _stepText = stepText;
@@ -91,11 +101,26 @@ public sealed class RaceHud : Component, ILateFrame, IAssemblyStep
         r.Refresh();
         Write(_stepText, _steps.Get(Math.Max(1, r.StepNumber), r.StepCount), Calm);
         Write(_loadText, _load.Get(r.Carried, r.Slots), r.Slots > 0 && r.Carried >= r.Slots ? Warning : Calm);
+        ShowBump(r);
         if (r.Finishing) Write(_lanesText, FinishingText, Calm);
         else if (r.LanesAhead == 0) Write(_lanesText, LastStepText, Calm);
         else Write(_lanesText, _lanes.Get(r.LanesTaken, r.LanesAhead), ColorOf(r.Threat));
         WriteOrder(r);
         ShowPlates(r);
+    }
+
+    // A bump takes the whole load off the plates at once; without a word the count just drops to nothing.
+    private void ShowBump(RaceReadout r)
+    {
+        float now = World.Time.Time;
+        if (r.Carried < _lastCarried && levelAdapter?.PlayerSubject?.pickNDrop is { onFloor: true })
+        {
+            _bumpUntil = now + BumpNoticeSeconds;
+            if (_bumpText is not null) Write(_bumpText, _bumps.Get(_lastCarried, 0), Warning);
+        }
+        _lastCarried = r.Carried;
+        bool shown = now < _bumpUntil;
+        if (_bumpText is not null && _bumpText.Enabled != shown) _bumpText.Enabled = shown;
     }
 
     public static Color ColorOf(LaneThreat threat) => threat switch
