@@ -24,6 +24,9 @@ internal static class RacerMarkBuilder
     public const float MarkerRingDiameter = 1.5f;
     public const float ChevronHeight = 3.4f;
 
+    /// <summary>Above the other labels in the scene (0), below every window of the overlay.</summary>
+    public const int PlayerLabelSortOrder = 1;
+
     /// <summary>The dark plate behind a label and the rim round its letters, which let it read on any floor.</summary>
     public static readonly Color Plate = new(0.07f, 0.08f, 0.12f, 0.8f);
     public static readonly Color Rim = new(0f, 0f, 0f, 0.9f);
@@ -46,9 +49,11 @@ internal static class RacerMarkBuilder
         var canvas = obj.AddComponent<Canvas>();
         canvas.Mode = CanvasMode.WorldSpace;
         canvas.Enabled = false;
+        // Where a rival's plate meets the player's, the player's lies on top.
+        if (racer.IsPlayer) canvas.SortOrder = PlayerLabelSortOrder;
         float width = racer.IsPlayer ? PlayerPlateWidth : RivalPlateWidth;
         obj.AddComponent<RectTransform>().SizeDelta = new Vector2(width, PlateHeight);
-        obj.AddComponent<LabelFacing>();
+        obj.AddComponent<LabelFacing>().keepScreenSize = true;
         var label = obj.AddComponent<NickNameController>();
         label.canvas = canvas;
         label.subject = racer;
