@@ -122,6 +122,7 @@ public abstract class Collider : Component, IObjectWatcher
     {
         _isTrigger = t._isTrigger;
         _center = t._center;
+        _centreChain = t._centreChain;
         _transform = t._transform;
         _attachedBody = t._attachedBody;
         _syncedVersion = t._syncedVersion;

@@ -7,6 +7,7 @@ namespace GobbleDash.Platform.Runtime;
 /// used again once destroyed, and a reference kept from an earlier life then reads as dead, just as a
 /// reference to a destroyed object always does.
 /// </summary>
+[SharedWithCopies]
 public readonly struct ComponentRef<T> : IEquatable<ComponentRef<T>> where T : Component
 {
     private readonly T? _target;

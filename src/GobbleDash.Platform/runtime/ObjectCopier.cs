@@ -158,8 +158,8 @@ internal static class ObjectCopier
         if (t.IsValueType)
         {
             if (t.Namespace == "System.Numerics") return false;
-            // A reference to one life of a component is what happened at run time, never authored: a copy keeps it as it is.
-            if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(ComponentRef<>)) return false;
+            if (t.IsDefined(typeof(SharedWithCopiesAttribute), inherit: false)) return false;
+            if (Nullable.GetUnderlyingType(t) is { } inner) return NeedsWork(inner);
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
                 if (NeedsWork(f.FieldType)) return true;
             return false;

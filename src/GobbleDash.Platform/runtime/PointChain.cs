@@ -10,6 +10,7 @@ namespace GobbleDash.Platform.Runtime;
 /// only the levels from the lowest one whose local values changed are worked out again, which gives the
 /// very same value. Colliders keep one for their centre.
 /// </summary>
+[SharedWithCopies]
 internal struct PointChain
 {
     /// <summary>Deeper chains are carried through <see cref="Transform.TransformPoint"/> each time.</summary>

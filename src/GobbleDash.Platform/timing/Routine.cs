@@ -7,6 +7,7 @@ namespace GobbleDash.Platform.Timing;
 /// an ended routine again for a later one, so this is a reference to one use of it: once that use has
 /// ended, it stays ended whatever the memory does next.
 /// </summary>
+[SharedWithCopies]
 public readonly struct Routine : IEquatable<Routine>
 {
     private readonly RoutineRun? _run;

@@ -107,11 +107,19 @@ public class TemplateTests
         Assert.True(w.World.Instantiate(copy, w.Create("parent").Transform).GetComponentInChildren<Holder>()!.CreatedSeen);
     }
 
+    [SharedWithCopies]
+    public struct Cache
+    {
+        public Transform? Seen;
+    }
+
     private sealed class Painted : Component
     {
         [SharedWithCopies]
         public List<string> Shared = new();
         public List<string> Own = new();
+        public Cache Kept;
+        public Transform? Tip;
     }
 
     [Fact]
@@ -122,10 +130,16 @@ public class TemplateTests
         var painted = template.AddComponent<Painted>();
         painted.Shared.Add("red");
         painted.Own.Add("blue");
+        var tip = w.World.CreateObject("tip", template.Transform).Transform;
+        painted.Kept.Seen = tip;
+        painted.Tip = tip;
 
         var copy = w.World.Instantiate(painted);
 
         Assert.Same(painted.Shared, copy.Shared);
+        // A value of a type marked so is run-time state kept as it stands; an ordinary reference is redirected.
+        Assert.Same(tip, copy.Kept.Seen);
+        Assert.Same(copy.Transform.GetChild(0), copy.Tip);
         Assert.NotSame(painted.Own, copy.Own);
         Assert.Equal(new[] { "blue" }, copy.Own);
     }
