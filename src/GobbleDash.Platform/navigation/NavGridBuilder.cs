@@ -41,6 +41,14 @@ public sealed class NavGridBuilder
 
     public float CellSize { get; }
 
+    /// <summary>Makes room for this many floors, switchable boxes and fixed boxes, so adding them copies nothing.</summary>
+    internal void Reserve(int floors, int boxes, int fixedBoxes)
+    {
+        _floors.Capacity = Math.Max(_floors.Capacity, _floors.Count + floors);
+        _boxes.Capacity = Math.Max(_boxes.Capacity, _boxes.Count + boxes);
+        _fixedBoxes.Capacity = Math.Max(_fixedBoxes.Capacity, _fixedBoxes.Count + fixedBoxes);
+    }
+
     /// <summary>Adds walkable floor over [minX, maxX] x [minZ, maxZ] at height <paramref name="height"/>.</summary>
     public NavGridBuilder AddFloor(float minX, float minZ, float maxX, float maxZ, float height)
     {
@@ -186,7 +194,7 @@ public sealed class NavGridBuilder
     {
         var result = new Dictionary<int, NavObstacleCells>(_obstacleOrder.Count);
         var cells = _cells;
-        var table = new List<int>();
+        int distinct = 0;
         for (int o = 0; o < _obstacleOrder.Count; o++)
         {
             int id = _obstacleOrder[o];
@@ -216,43 +224,41 @@ public sealed class NavGridBuilder
                 }
             }
 
+            // The obstacle's cells for now; they become slots once the table has its size.
             var slots = new int[cells.Count];
             for (int i = 0; i < slots.Length; i++)
             {
                 int cell = cells[i];
                 states[cell] &= unchecked((byte)~NavCellState.Marked);
-                if (slotOf[cell] == 0)
-                {
-                    table.Add(cell);
-                    slotOf[cell] = table.Count;
-                }
-
-                slots[i] = slotOf[cell] - 1;
+                if (slotOf[cell] == 0) slotOf[cell] = ++distinct;
+                slots[i] = cell;
             }
 
             result.Add(id, new NavObstacleCells(slots, _obstacleEnabled[id]));
         }
 
-        slotCells = table.ToArray();
-        slotCounts = new ushort[slotCells.Length];
+        slotCells = new int[distinct];
+        slotCounts = new ushort[distinct];
+        foreach (NavObstacleCells obstacle in result.Values)
+        {
+            int[] slots = obstacle.Slots;
+            for (int i = 0; i < slots.Length; i++)
+            {
+                int cell = slots[i];
+                int slot = slotOf[cell] - 1;
+                slots[i] = slot;
+                slotCells[slot] = cell;
+                if (obstacle.Enabled)
+                {
+                    slotCounts[slot]++;
+                    states[cell] |= NavCellState.Switched;
+                }
+            }
+        }
+
         for (int s = 0; s < slotCells.Length; s++)
         {
             slotOf[slotCells[s]] = 0;
-        }
-
-        foreach (NavObstacleCells obstacle in result.Values)
-        {
-            if (!obstacle.Enabled)
-            {
-                continue;
-            }
-
-            for (int i = 0; i < obstacle.Slots.Length; i++)
-            {
-                int slot = obstacle.Slots[i];
-                slotCounts[slot]++;
-                states[slotCells[slot]] |= NavCellState.Switched;
-            }
         }
 
         return result;

@@ -204,9 +204,11 @@ public sealed class NavigationWorld : IFixedStepSystem
     private NavGridBuilder? FillBuilder()
     {
         int floors = 0;
+        int wallCount = 0;
         for (int s = 0; s < _surfaces.Count; s++)
         {
             floors += _surfaces[s].FloorCount;
+            wallCount += _surfaces[s].ObstacleCount;
         }
 
         if (floors == 0)
@@ -215,6 +217,7 @@ public sealed class NavigationWorld : IFixedStepSystem
         }
 
         var builder = new NavGridBuilder(_surfaces[0].CellSize);
+        builder.Reserve(floors, _obstacles.Count, wallCount);
         for (int s = 0; s < _surfaces.Count; s++)
         {
             List<NavFloorRect> rects = _surfaces[s].Floors;
