@@ -6,6 +6,23 @@ public sealed class LevelFileTests
 {
     private const string Source = "mine.json";
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_level_read_from_its_bytes_is_the_one_read_from_its_text_and_a_mistake_is_named_the_same(bool byteOrderMark)
+    {
+        string text = LevelFile.Write(LevelLibrary.Load(4).Description);
+        byte[] bytes = System.Text.Encoding.UTF8.GetBytes(text);
+        if (byteOrderMark) bytes = [0xEF, 0xBB, 0xBF, .. bytes];
+
+        Assert.Equal(text, LevelFile.Write(LevelJsonReader.Parse(bytes, Source)));
+        string broken = text.Replace("\"isPlayer\": true", "\"isPlayer\": 1");
+        var fromText = Assert.Throws<LevelValidationException>(() => LevelFile.Parse(broken, Source));
+        var fromBytes = Assert.Throws<LevelValidationException>(() => LevelJsonReader.Parse(System.Text.Encoding.UTF8.GetBytes(broken), Source));
+        Assert.Equal(fromText.Message, fromBytes.Message);
+        Assert.Contains("racers[0].isPlayer: expected true or false", fromBytes.Message);
+    }
+
     [Fact]
     public void A_level_with_every_part_survives_writing_and_reading()
     {
