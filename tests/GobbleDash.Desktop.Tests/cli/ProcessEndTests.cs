@@ -72,6 +72,10 @@ public sealed class ProcessEndTests : IDisposable
         finally
         {
             if (!server.HasExited) server.Kill();
+            // A killed server leaves its lock and socket behind; left there, every run would use up one more display number.
+            server.WaitForExit();
+            File.Delete("/tmp/.X" + display[1..] + "-lock");
+            File.Delete("/tmp/.X11-unix/X" + display[1..]);
         }
     }
 
