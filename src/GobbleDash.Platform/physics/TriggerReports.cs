@@ -16,6 +16,10 @@ internal sealed class TriggerReports
     private readonly World _world;
     private readonly List<ProxyPair> _proxyPairs = new();
     private readonly List<int> _found = new();
+    private Collider[] _candidates = new Collider[32];
+    private Aabb[] _candidateBounds = new Aabb[32];
+    private int _candidateCount;
+    private int _candidatesUsed;
     private readonly List<ContactPair> _carried = new();
     private readonly List<ContactPair> _fresh = new();
     private List<ContactPair> _previous = new();
@@ -166,22 +170,19 @@ internal sealed class TriggerReports
                 }
             }
 
-            if (end == k + 1)
+            grid.Query(end == k + 1 ? first.WorldBounds : union, _found);
+            TakeCandidates(physics);
+            for (int j = k; j < end; j++)
             {
-                grid.Query(first.WorldBounds, _found);
-                PairUp(physics, first, _found, filter: false);
-            }
-            else
-            {
-                grid.Query(union, _found);
-                for (int j = k; j < end; j++)
-                {
-                    if (dirty[j].IsRegistered) PairUp(physics, dirty[j], _found, filter: true);
-                }
+                if (dirty[j].IsRegistered) PairUp(physics, dirty[j], filter: end > k + 1);
             }
 
             k = end;
         }
+
+        // The candidates are only for this pass: hold no colliders past it.
+        Array.Clear(_candidates, 0, _candidatesUsed);
+        _candidatesUsed = 0;
     }
 
     private static bool Fits(in Aabb box, float width)
@@ -190,19 +191,41 @@ internal sealed class TriggerReports
         return size.X <= width && size.Y <= width && size.Z <= width;
     }
 
-    /// <summary>
-    /// The pairs of <paramref name="changed"/> with the proxies in <paramref name="found"/>; with
-    /// <paramref name="filter"/>, only those whose boxes meet its own.
-    /// </summary>
-    private void PairUp(PhysicsWorld physics, Collider changed, List<int> found, bool filter)
+    /// <summary>The colliders the last query found, with their boxes, side by side for the members of a group to filter.</summary>
+    private void TakeCandidates(PhysicsWorld physics)
     {
-        var grid = physics.Grid;
-        var bounds = changed.WorldBounds;
-        for (int n = 0; n < found.Count; n++)
+        int count = _found.Count;
+        if (_candidates.Length < count)
         {
-            int proxy = found[n];
-            if (filter && !grid.BoundsOf(proxy).Overlaps(bounds)) continue;
-            var other = physics.ColliderOfProxy(proxy);
+            _candidates = new Collider[Math.Max(count, _candidates.Length * 2)];
+            _candidateBounds = new Aabb[_candidates.Length];
+        }
+
+        var grid = physics.Grid;
+        for (int n = 0; n < count; n++)
+        {
+            int proxy = _found[n];
+            _candidates[n] = physics.ColliderOfProxy(proxy);
+            _candidateBounds[n] = grid.BoundsOf(proxy);
+        }
+
+        _candidateCount = count;
+        _candidatesUsed = Math.Max(_candidatesUsed, count);
+    }
+
+    /// <summary>
+    /// The pairs of <paramref name="changed"/> with the candidates of the last query; with
+    /// <paramref name="filter"/>, only with those whose boxes meet its own.
+    /// </summary>
+    private void PairUp(PhysicsWorld physics, Collider changed, bool filter)
+    {
+        var bounds = changed.WorldBounds;
+        var candidates = new ReadOnlySpan<Collider>(_candidates, 0, _candidateCount);
+        var boxes = new ReadOnlySpan<Aabb>(_candidateBounds, 0, _candidateCount);
+        for (int n = 0; n < candidates.Length; n++)
+        {
+            if (filter && !boxes[n].Overlaps(bounds)) continue;
+            var other = candidates[n];
             // Two changed colliders find each other twice: the one made first keeps the pair.
             if (ReferenceEquals(other, changed) || (other.PairsDirty && other.CreationIndex < changed.CreationIndex)) continue;
             Consider(physics, changed, other);
