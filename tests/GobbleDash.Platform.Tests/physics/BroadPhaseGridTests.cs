@@ -24,6 +24,11 @@ public class BroadPhaseGridTests
         Add(grid, live, Aabb.FromCenter(new Vector3(1e5f, 0f, 0f), new Vector3(1f)), isStatic: false);
         Add(grid, live, Aabb.FromCenter(new Vector3(1e5f, 1f, 0f), new Vector3(1f)), isStatic: true);
 
+        // Past the last cell a coordinate counts as in it; a box with a NaN meets nothing.
+        Add(grid, live, Aabb.FromCenter(new Vector3(0f, -3e30f, 0f), new Vector3(1e29f)), isStatic: false);
+        Add(grid, live, Aabb.FromCenter(new Vector3(1f, -3e30f, 0f), new Vector3(1e29f)), isStatic: false);
+        Add(grid, live, new Aabb(new Vector3(float.NaN, 0f, 0f), new Vector3(1f)), isStatic: false);
+
         AssertMatchesBruteForce(grid, live, random);
 
         for (int round = 0; round < 3; round++)
@@ -113,6 +118,8 @@ public class BroadPhaseGridTests
             {
                 0 => new Aabb(new Vector3(-1000f), new Vector3(1000f)),
                 1 => Aabb.FromCenter(new Vector3(1e5f, 0f, 0f), new Vector3(3f)),
+                2 => Aabb.FromCenter(new Vector3(0f, -3.1e30f, 0f), new Vector3(1e29f)),
+                3 => new Aabb(new Vector3(0f, float.NaN, 0f), new Vector3(2f)),
                 _ => RandomBox(random),
             };
             grid.Query(query, found);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using System.Runtime.InteropServices;
 
 namespace GobbleDash.Platform.Physics.Geometry;
@@ -568,20 +569,20 @@ public sealed class BroadPhaseGrid
         return ++_stamp;
     }
 
-    private CellRange RangeOf(in Aabb bounds) => new(
-        Cell(bounds.Min.X), Cell(bounds.Min.Y), Cell(bounds.Min.Z),
-        Cell(bounds.Max.X), Cell(bounds.Max.Y), Cell(bounds.Max.Z));
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private int Cell(float coordinate)
+    private CellRange RangeOf(in Aabb bounds)
     {
-        float scaled = coordinate * _inverseCellSize;
-        if (float.IsNaN(scaled))
-        {
-            return 0;
-        }
+        var inverse = Vector128.Create(_inverseCellSize);
+        var low = Cells(bounds.Min.AsVector128() * inverse);
+        var high = Cells(bounds.Max.AsVector128() * inverse);
+        return new CellRange(low[0], low[1], low[2], high[0], high[1], high[2]);
+    }
 
-        return (int)MathF.Floor(Math.Clamp(scaled, -CoordinateLimit, CoordinateLimit - 1));
+    /// <summary>The cells of scaled coordinates, all three at once: floored, kept within the limit, 0 for NaN.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector128<int> Cells(Vector128<float> scaled)
+    {
+        var kept = Vector128.Min(Vector128.Max(scaled, Vector128.Create((float)-CoordinateLimit)), Vector128.Create((float)(CoordinateLimit - 1)));
+        return Vector128.ConvertToInt32(Vector128.Floor(kept)) & Vector128.Equals(scaled, scaled).AsInt32();
     }
 
     private struct Proxy
