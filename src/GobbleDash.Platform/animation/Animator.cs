@@ -154,7 +154,9 @@ public sealed class Animator : Component, ILateFrame
 
     // ---- advancing -----------------------------------------------------------------------------
 
-    void ILateFrame.OnLateFrame()
+    void ILateFrame.OnLateFrame() => LateFrame();
+
+    internal void LateFrame()
     {
         var rt = _resting;
         // A copy of a live animator shares the original's runtime until it makes its own: not its to move.

@@ -370,7 +370,12 @@ public sealed class World
         {
             var (component, receiver) = _late[i];
             if (component is null || !component.Started) continue;
-            try { receiver!.OnLateFrame(); }
+            // Most late callbacks are animators, nearly all at rest: called directly, not through the interface.
+            try
+            {
+                if (component is Animation.Animator animator) animator.LateFrame();
+                else receiver!.OnLateFrame();
+            }
             catch (Exception ex) { ReportException(Describe(component, "late frame"), ex); }
         }
     }
