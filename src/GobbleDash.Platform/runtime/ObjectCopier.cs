@@ -218,18 +218,33 @@ internal static class ObjectCopier
         return value;
     }
 
-    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = RootedReason)]
-    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = RootedReason)]
     private static void CopyRecordFields(object src, object dst, Type type, bool allFields, Dictionary<object, object> map, Dictionary<object, object> visited)
     {
         // A boxed value starts as its original; a record starts empty, so every field is carried over.
+        var fields = allFields ? AllRecordFields(type) : RecordFieldsWithWork(type);
+        for (int i = 0; i < fields.Length; i++) fields[i].SetValue(dst, CopyValue(fields[i].GetValue(src), map, visited));
+    }
+
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> RecordFields = new();
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> RecordFieldsNeedingWork = new();
+
+    private static FieldInfo[] AllRecordFields(Type type) =>
+        RecordFields.TryGetValue(type, out var fields) ? fields : RecordFields.GetOrAdd(type, FindRecordFields(type, withWorkOnly: false));
+
+    private static FieldInfo[] RecordFieldsWithWork(Type type) =>
+        RecordFieldsNeedingWork.TryGetValue(type, out var fields) ? fields : RecordFieldsNeedingWork.GetOrAdd(type, FindRecordFields(type, withWorkOnly: true));
+
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = RootedReason)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = RootedReason)]
+    private static FieldInfo[] FindRecordFields(Type type, bool withWorkOnly)
+    {
+        var found = new List<FieldInfo>();
         for (var cur = type; cur is not null && cur != typeof(object) && cur != typeof(ValueType); cur = cur.BaseType)
         {
             foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (allFields || NeedsWork(f.FieldType)) f.SetValue(dst, CopyValue(f.GetValue(src), map, visited));
-            }
+                if (!withWorkOnly || NeedsWork(f.FieldType)) found.Add(f);
         }
+        return found.ToArray();
     }
 
     [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = RootedReason)]
