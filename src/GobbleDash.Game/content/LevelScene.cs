@@ -104,16 +104,18 @@ public static class LevelScene
     {
         level.Assembly.Provide(gesture);
         var racers = level.Racers;
+        var labels = new List<NickNameController>(racers.Count);
         for (int i = 0; i < racers.Count; i++)
         {
             var racer = racers[i];
             if (racer.IsPlayer) AddPlayer(racer);
             else AddOpponent(racer);
-            RacerMarkBuilder.Label(scene, racer);
+            labels.Add(RacerMarkBuilder.Label(scene, racer));
             if (racer.IsPlayer) RacerMarkBuilder.Marker(scene, racer);
             // The racer's parts take in what was added to it: the player's pick and drop finds its movement.
             LevelAssembly.Run(level.Assembly, racer.Owner);
         }
+        RacerMarkBuilder.Spacing(scene, labels);
         RacerMarkBuilder.DancerLabel(scene, racers);
     }
 

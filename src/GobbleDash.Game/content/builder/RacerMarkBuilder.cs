@@ -74,6 +74,25 @@ internal static class RacerMarkBuilder
         return label;
     }
 
+    /// <summary>What keeps the racers' labels apart on screen where racers crowd together.</summary>
+    public static LabelSpacing Spacing(Scene scene, IReadOnlyList<NickNameController> labels)
+    {
+        var transforms = new Transform[labels.Count];
+        var canvases = new Canvas[labels.Count];
+        var sizes = new Vector2[labels.Count];
+        int player = -1;
+        for (int i = 0; i < labels.Count; i++)
+        {
+            if (labels[i].subject is { IsPlayer: true }) player = i;
+            transforms[i] = labels[i].Transform;
+            canvases[i] = labels[i].canvas!;
+            sizes[i] = labels[i].GetComponent<RectTransform>()!.SizeDelta;
+        }
+        var spacing = scene.CreateObject("LabelSpacing").AddComponent<LabelSpacing>();
+        spacing.Author(transforms, canvases, sizes, LabelHeight, player);
+        return spacing;
+    }
+
     /// <summary>The plate that names the rival dancing at the finish after a loss, in the racers' label style; it starts hidden.</summary>
     public static DancerLabel DancerLabel(Scene scene, IReadOnlyList<Subject> racers)
     {
