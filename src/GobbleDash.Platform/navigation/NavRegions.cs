@@ -9,9 +9,9 @@ namespace GobbleDash.Platform.Navigation;
 internal sealed class NavRegions
 {
     private readonly List<int> _parents = new();
-    private int[] _runStart = new int[64];
-    private int[] _runEnd = new int[64];
-    private int[] _runLabel = new int[64];
+    private int[] _runStart = new int[16];
+    private int[] _runEnd = new int[16];
+    private int[] _runLabel = new int[16];
     private int[] _rowFirst = Array.Empty<int>();
     private int _runCount;
     private int _width;
@@ -21,6 +21,8 @@ internal sealed class NavRegions
     {
         _width = width;
         if (_rowFirst.Length != depth + 1) _rowFirst = new int[depth + 1];
+        // A level's rows hold a run or two on the whole: room for two a row at once saves growing step by step.
+        if (_runStart.Length < 2 * depth) Resize(2 * depth);
         _runCount = 0;
         var parents = _parents;
         parents.Clear();
@@ -84,18 +86,19 @@ internal sealed class NavRegions
 
     private void Add(int start, int end, int label)
     {
-        if (_runCount == _runStart.Length)
-        {
-            int size = _runStart.Length * 2;
-            Array.Resize(ref _runStart, size);
-            Array.Resize(ref _runEnd, size);
-            Array.Resize(ref _runLabel, size);
-        }
+        if (_runCount == _runStart.Length) Resize(_runStart.Length * 2);
 
         _runStart[_runCount] = start;
         _runEnd[_runCount] = end;
         _runLabel[_runCount] = label;
         _runCount++;
+    }
+
+    private void Resize(int size)
+    {
+        Array.Resize(ref _runStart, size);
+        Array.Resize(ref _runEnd, size);
+        Array.Resize(ref _runLabel, size);
     }
 
     private int Union(int a, int b)
