@@ -34,8 +34,7 @@ public sealed class NavPathfinder
     private readonly NavGrid _grid;
     private readonly int _width;
     private readonly int _depth;
-    // ceil(2^64 / width): the high half of its product with a cell index is the cell's row, without a division.
-    private readonly ulong _rowMagic;
+    private readonly NavRowDivider _rows;
     private readonly int[] _cellStep = new int[8];
     // Every cell keeps the direction of the step that reached it in its node, rather than a cell index.
     private readonly NavSearchNode[] _nodes;
@@ -56,7 +55,7 @@ public sealed class NavPathfinder
         _grid = grid;
         _width = grid.Width;
         _depth = grid.Depth;
-        _rowMagic = _width > 1 ? ulong.MaxValue / (ulong)_width + 1 : 0;
+        _rows = new NavRowDivider(_width);
         _nodes = nodes;
         _open = new NavOpenList(_nodes, open);
         for (int d = 0; d < 8; d++)
@@ -134,7 +133,7 @@ public sealed class NavPathfinder
                 return true;
             }
 
-            int z = Row(cell);
+            int z = _rows.Row(cell);
             int x = cell - z * _width;
             int free = FreeNeighbours(x, z);
             for (int d = 0; d < 8; d++)
@@ -314,8 +313,6 @@ public sealed class NavPathfinder
         _grid.TryGetCell(point, out int x, out int z);
         return new Vector3(point.X, _grid.FloorHeight(x, z), point.Z);
     }
-
-    private int Row(int cell) => _rowMagic != 0 ? (int)Math.BigMul(_rowMagic, (ulong)cell, out _) : cell;
 
     private static int Heuristic(int x, int z, int goalX, int goalZ)
     {

@@ -128,6 +128,25 @@ public class NavGridStorageTests
         }
     }
 
+    [Theory]
+    [InlineData(1, 1000)]
+    [InlineData(3, 5000)]
+    [InlineData(96, 628)]
+    [InlineData(4095, 8193)]
+    [InlineData(32 * 1024 * 1024 - 1, 1)]
+    public void The_row_of_a_cell_is_its_index_divided_by_the_width_to_the_last_cell(int width, int depth)
+    {
+        var rows = new NavRowDivider(width);
+        long cells = (long)width * depth;
+        var random = new Random(width);
+        for (int i = 0; i < 20000; i++)
+        {
+            // Row ends and starts, where round-off would show first, and cells anywhere.
+            long cell = i % 3 == 0 ? random.NextInt64(cells) : (random.NextInt64(depth) * width + (i % 3 == 1 ? 0 : width - 1));
+            Assert.Equal(cell / width, rows.Row((int)cell));
+        }
+    }
+
     private static NavGridBuilder Plan() => new NavGridBuilder().AddFloor(0f, 0f, 10f, 10f, 0f).AddFloor(10f, 3f, 14f, 6f, 0f);
 
     private static List<(Vector3 Min, Vector3 Max)> RandomBoxes(Random random, int count)
