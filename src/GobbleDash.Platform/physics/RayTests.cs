@@ -1,4 +1,5 @@
 using System.Numerics;
+using GobbleDash.Platform.Runtime;
 using GobbleDash.Platform.Physics.Geometry;
 
 namespace GobbleDash.Platform.Physics;
@@ -28,7 +29,7 @@ internal static class RayTests
         distance = 0f;
         normal = default;
         var o = box.ToLocal(origin);
-        var d = Vector3.Transform(direction, Quaternion.Conjugate(box.Rotation));
+        var d = Rotations.Rotate(direction, Quaternion.Conjugate(box.Rotation));
         var h = box.HalfExtents;
         float enter = float.NegativeInfinity;
         float leave = float.PositiveInfinity;
@@ -58,7 +59,7 @@ internal static class RayTests
 
         if (enter < 0f) return false;
         distance = enter;
-        normal = Vector3.Transform(enterNormal, box.Rotation);
+        normal = Rotations.Rotate(enterNormal, box.Rotation);
         return true;
     }
 

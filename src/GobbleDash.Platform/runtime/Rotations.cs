@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace GobbleDash.Platform.Runtime;
 
@@ -16,7 +17,34 @@ public static class Rotations
         var qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * Deg2Rad);
         var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * Deg2Rad);
         var qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * Deg2Rad);
-        return Quaternion.Normalize(qy * qx * qz);
+        return Quaternion.Normalize(Multiply(Multiply(qy, qx), qz));
+    }
+
+    /// <summary>
+    /// The rotation <paramref name="b"/> followed by <paramref name="a"/>, as <c>a * b</c>: the same sums in the
+    /// same order as the framework's operator on a processor without FMA, so the same bits. The operator may
+    /// fuse them on a processor with FMA, and ReadyToRun code calls out once per component to learn whether
+    /// it does; spelt out, it is the same everywhere and precompiles inline.
+    /// </summary>
+    public static Quaternion Multiply(Quaternion a, Quaternion b)
+    {
+        var left = a.AsVector128();
+        var right = b.AsVector128();
+        var result = right * left.GetElement(3);
+        result += Vector128.Shuffle(right, Vector128.Create(3, 2, 1, 0)) * left.GetElement(0) * Vector128.Create(1f, -1f, 1f, -1f);
+        result += Vector128.Shuffle(right, Vector128.Create(2, 3, 0, 1)) * left.GetElement(1) * Vector128.Create(1f, 1f, -1f, -1f);
+        result += Vector128.Shuffle(right, Vector128.Create(1, 0, 3, 2)) * left.GetElement(2) * Vector128.Create(-1f, 1f, 1f, -1f);
+        return result.AsQuaternion();
+    }
+
+    /// <summary>
+    /// <paramref name="v"/> turned by <paramref name="q"/>, as <c>Vector3.Transform(v, q)</c> computes it
+    /// without FMA: q (v, 1) q*, one product at a time (see <see cref="Multiply"/>).
+    /// </summary>
+    public static Vector3 Rotate(Vector3 v, Quaternion q)
+    {
+        var turned = Multiply(q, Multiply(new Quaternion(v, 1f), Quaternion.Conjugate(q)));
+        return turned.AsVector128().AsVector3();
     }
 
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);

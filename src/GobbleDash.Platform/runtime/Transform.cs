@@ -120,7 +120,7 @@ public sealed class Transform
                 var parent = Parent.Rotation;
                 if (_worldRotationLocal != LocalVersion || !SameBits(parent, _worldRotationParent))
                 {
-                    _worldRotation = Quaternion.Normalize(parent * _localRotation);
+                    _worldRotation = Quaternion.Normalize(Rotations.Multiply(parent, _localRotation));
                     _worldRotationParent = parent;
                     _worldRotationLocal = LocalVersion;
                 }
@@ -131,7 +131,7 @@ public sealed class Transform
             return _worldRotation;
         }
 
-        set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+        set => LocalRotation = Parent is null ? value : Rotations.Multiply(Quaternion.Inverse(Parent.Rotation), value);
     }
 
     public Vector3 EulerAngles
@@ -156,11 +156,11 @@ public sealed class Transform
         }
     }
 
-    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Forward => Rotations.Rotate(Vector3.UnitZ, Rotation);
 
-    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Right => Rotations.Rotate(Vector3.UnitX, Rotation);
 
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Up => Rotations.Rotate(Vector3.UnitY, Rotation);
 
     /// <summary>Local-to-world matrix (row-vector convention of System.Numerics).</summary>
     public Matrix4x4 LocalToWorld
@@ -179,28 +179,28 @@ public sealed class Transform
     }
 
     /// <summary>A point in this transform's space carried into its parent's: one level of <see cref="TransformPoint"/>.</summary>
-    internal Vector3 LocalStep(Vector3 local) => Vector3.Transform(local * _localScale, _localRotation) + _localPosition;
+    internal Vector3 LocalStep(Vector3 local) => Rotations.Rotate(local * _localScale, _localRotation) + _localPosition;
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         var p = Parent is null ? world : Parent.InverseTransformPoint(world);
-        p = Vector3.Transform(p - _localPosition, Quaternion.Inverse(_localRotation));
+        p = Rotations.Rotate(p - _localPosition, Quaternion.Inverse(_localRotation));
         return new Vector3(
             _localScale.X != 0f ? p.X / _localScale.X : 0f,
             _localScale.Y != 0f ? p.Y / _localScale.Y : 0f,
             _localScale.Z != 0f ? p.Z / _localScale.Z : 0f);
     }
 
-    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+    public Vector3 TransformDirection(Vector3 local) => Rotations.Rotate(local, Rotation);
 
-    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+    public Vector3 InverseTransformDirection(Vector3 world) => Rotations.Rotate(world, Quaternion.Inverse(Rotation));
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         // The same local values as setting Position then Rotation, with one touch of the subtree instead of
         // two: an agent moves a racer, and everything it carries, this way every step.
         _localPosition = Parent is null ? position : Parent.InverseTransformPoint(position);
-        _localRotation = Quaternion.Normalize(Parent is null ? rotation : Quaternion.Inverse(Parent.Rotation) * rotation);
+        _localRotation = Quaternion.Normalize(Parent is null ? rotation : Rotations.Multiply(Quaternion.Inverse(Parent.Rotation), rotation));
         LocalChanged();
     }
 
@@ -244,7 +244,7 @@ public sealed class Transform
         if (keepWorldPose)
         {
             _localPosition = parent is null ? worldPos : parent.InverseTransformPoint(worldPos);
-            _localRotation = parent is null ? worldRot : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * worldRot);
+            _localRotation = parent is null ? worldRot : Quaternion.Normalize(Rotations.Multiply(Quaternion.Inverse(parent.Rotation), worldRot));
             var ps = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(
                 ps.X != 0f ? worldScale.X / ps.X : worldScale.X,

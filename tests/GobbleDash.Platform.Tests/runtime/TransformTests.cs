@@ -8,6 +8,24 @@ public class TransformTests
     private static void Near(Vector3 expected, Vector3 actual, float eps = 1e-4f)
         => Assert.True(Vector3.Distance(expected, actual) < eps, $"expected {expected}, got {actual}");
 
+    [Fact]
+    public void Spelt_out_products_and_turns_agree_with_the_framework_to_rounding()
+    {
+        var random = new Random(7);
+        float Next() => (float)(random.NextDouble() * 2 - 1);
+        for (int i = 0; i < 200; i++)
+        {
+            var a = Quaternion.Normalize(new Quaternion(Next(), Next(), Next(), Next()));
+            var b = Quaternion.Normalize(new Quaternion(Next(), Next(), Next(), Next()));
+            var v = new Vector3(Next(), Next(), Next()) * 50f;
+            var product = Rotations.Multiply(a, b);
+            var expected = a * b;
+            Assert.True(Vector4.Distance(new Vector4(expected.X, expected.Y, expected.Z, expected.W), new Vector4(product.X, product.Y, product.Z, product.W)) < 1e-5f,
+                $"{a} * {b}: expected {expected}, got {product}");
+            Near(Vector3.Transform(v, a), Rotations.Rotate(v, a));
+        }
+    }
+
     [Theory]
     [InlineData(0, 90, 0, 1, 0, 0)]     // yaw 90 faces +x
     [InlineData(0, 180, 0, 0, 0, -1)]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using GobbleDash.Platform.Runtime;
 
 namespace GobbleDash.Platform.Physics.Geometry;
 
@@ -41,16 +42,16 @@ public readonly struct OrientedBox
     /// <summary>The box's local axis <paramref name="index"/> (0 x, 1 y, 2 z) in world space.</summary>
     public Vector3 Axis(int index) => index switch
     {
-        0 => Vector3.Transform(Vector3.UnitX, Rotation),
-        1 => Vector3.Transform(Vector3.UnitY, Rotation),
-        2 => Vector3.Transform(Vector3.UnitZ, Rotation),
+        0 => Rotations.Rotate(Vector3.UnitX, Rotation),
+        1 => Rotations.Rotate(Vector3.UnitY, Rotation),
+        2 => Rotations.Rotate(Vector3.UnitZ, Rotation),
         _ => throw new ArgumentOutOfRangeException(nameof(index)),
     };
 
     public Vector3 ToLocal(Vector3 worldPoint) =>
-        Vector3.Transform(worldPoint - Center, Quaternion.Conjugate(Rotation));
+        Rotations.Rotate(worldPoint - Center, Quaternion.Conjugate(Rotation));
 
-    public Vector3 ToWorld(Vector3 localPoint) => Center + Vector3.Transform(localPoint, Rotation);
+    public Vector3 ToWorld(Vector3 localPoint) => Center + Rotations.Rotate(localPoint, Rotation);
 
     public Vector3 ClosestPoint(Vector3 worldPoint) =>
         ToWorld(Vector3.Clamp(ToLocal(worldPoint), -HalfExtents, HalfExtents));

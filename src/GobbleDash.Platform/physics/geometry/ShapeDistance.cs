@@ -61,7 +61,7 @@ public static class ShapeDistance
         if (squared > Tiny * Tiny)
         {
             float length = MathF.Sqrt(squared);
-            var normal = Vector3.Transform((onSegment - onBox) / length, box.Rotation);
+            var normal = Rotations.Rotate((onSegment - onBox) / length, box.Rotation);
             return new Separation(length - capsule.Radius, normal, box.ToWorld(onBox));
         }
 
@@ -77,7 +77,7 @@ public static class ShapeDistance
         Consider(h.Z + high.Z, -Vector3.UnitZ, ref best, ref axis);
         var surface = onBox * (Vector3.One - Vector3.Abs(axis)) + axis * h;
         return new Separation(
-            -best - capsule.Radius, Vector3.Transform(axis, box.Rotation), box.ToWorld(surface));
+            -best - capsule.Radius, Rotations.Rotate(axis, box.Rotation), box.ToWorld(surface));
     }
 
     private static void Consider(float depth, Vector3 axis, ref float best, ref Vector3 bestAxis)
