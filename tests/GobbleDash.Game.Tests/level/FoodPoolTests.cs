@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Game.Scripts.Content.Levels;
 using Game.Scripts.Food;
 using Game.Scripts.Levels;
@@ -91,4 +92,47 @@ public sealed class FoodPoolTests
     private PickableThing TemplateItemOf(PickableType kind) => TemplateLibrary.Of(_w.World).FoodItems[(int)kind];
 
     private SceneObject TemplateLibraryItem(PickableType kind) => TemplateItemOf(kind).Owner;
+
+    [Fact]
+    public void A_recycled_item_holds_what_a_fresh_item_holds_field_for_field()
+    {
+        var level = Racing();
+        var lane = level.Player.CurrentSubStep!;
+        var item = lane.PickableThings[0].Target!;
+        var template = TemplateItemOf(item.PickableThingType);
+        // A life's worth of state: picked, dropped, fallen, a pool and a flight noted, then gone.
+        item.SetIsPicked(true);
+        item.Dropped = true;
+        item.FallDown = true;
+        item._pickedPool = level.Player.pickNDrop!.LeftHandCurves;
+        item.DisapearOnEat();
+        item.TakeOffCourt();
+        _w.Frames(4);
+
+        var holder = _w.World.CreateTemplate("holder");
+        var recycled = _w.World.Instantiate(template, holder.Transform);
+        var fresh = _w.World.Instantiate(template, holder.Transform);
+
+        Assert.Same(item, recycled);
+        var freshParts = fresh.Owner.Components;
+        var recycledParts = recycled.Owner.Components;
+        Assert.Equal(freshParts.Count, recycledParts.Count);
+        for (int c = 0; c < freshParts.Count; c++)
+        {
+            for (var type = freshParts[c].GetType(); type != typeof(Component); type = type.BaseType!)
+            {
+                foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    if (field.Name == "_runtime" || field.FieldType.IsValueType && !field.FieldType.IsPrimitive && !field.FieldType.IsEnum && field.FieldType.Namespace != "System.Numerics") continue;
+                    var a = field.GetValue(freshParts[c]);
+                    var b = field.GetValue(recycledParts[c]);
+                    // A reference into the item itself must point at the same part of each copy.
+                    bool same = a is Component inA && b is Component inB && ReferenceEquals(inA.Owner, fresh.Owner)
+                        ? ReferenceEquals(inB.Owner, recycled.Owner) && inA.GetType() == inB.GetType()
+                        : Equals(a, b);
+                    Assert.True(same, $"{type.Name}.{field.Name}: fresh {a ?? "null"}, recycled {b ?? "null"}");
+                }
+            }
+        }
+    }
 }
