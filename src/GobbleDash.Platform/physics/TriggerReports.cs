@@ -16,8 +16,7 @@ internal sealed class TriggerReports
     private readonly World _world;
     private readonly List<ProxyPair> _proxyPairs = new();
     private readonly List<int> _found = new();
-    private Collider[] _candidates = new Collider[32];
-    private Aabb[] _candidateBounds = new Aabb[32];
+    private Candidate[] _candidates = new Candidate[32];
     private int _candidateCount;
     private int _candidatesUsed;
     private readonly List<ContactPair> _carried = new();
@@ -195,18 +194,12 @@ internal sealed class TriggerReports
     private void TakeCandidates(PhysicsWorld physics)
     {
         int count = _found.Count;
-        if (_candidates.Length < count)
-        {
-            _candidates = new Collider[Math.Max(count, _candidates.Length * 2)];
-            _candidateBounds = new Aabb[_candidates.Length];
-        }
-
+        if (_candidates.Length < count) _candidates = new Candidate[Math.Max(count, _candidates.Length * 2)];
         var grid = physics.Grid;
         for (int n = 0; n < count; n++)
         {
             int proxy = _found[n];
-            _candidates[n] = physics.ColliderOfProxy(proxy);
-            _candidateBounds[n] = grid.BoundsOf(proxy);
+            _candidates[n] = new Candidate(physics.ColliderOfProxy(proxy), grid.BoundsOf(proxy));
         }
 
         _candidateCount = count;
@@ -220,12 +213,12 @@ internal sealed class TriggerReports
     private void PairUp(PhysicsWorld physics, Collider changed, bool filter)
     {
         var bounds = changed.WorldBounds;
-        var candidates = new ReadOnlySpan<Collider>(_candidates, 0, _candidateCount);
-        var boxes = new ReadOnlySpan<Aabb>(_candidateBounds, 0, _candidateCount);
+        var candidates = new ReadOnlySpan<Candidate>(_candidates, 0, _candidateCount);
         for (int n = 0; n < candidates.Length; n++)
         {
-            if (filter && !boxes[n].Overlaps(bounds)) continue;
-            var other = candidates[n];
+            ref readonly var candidate = ref candidates[n];
+            if (filter && !candidate.Bounds.Overlaps(bounds)) continue;
+            var other = candidate.Collider;
             // Two changed colliders find each other twice: the one made first keeps the pair.
             if (ReferenceEquals(other, changed) || (other.PairsDirty && other.CreationIndex < changed.CreationIndex)) continue;
             Consider(physics, changed, other);
@@ -348,6 +341,9 @@ internal sealed class TriggerReports
             _world.ReportException($"trigger {kind.ToString().ToLowerInvariant()} callback of {receiver.GetType().Name} on '{receiverObject.Name}'", ex);
         }
     }
+
+    // A struct, so that filling the array stores no reference through the covariant array check.
+    private readonly record struct Candidate(Collider Collider, Aabb Bounds);
 
     private enum TriggerKind
     {
