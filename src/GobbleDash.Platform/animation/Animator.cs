@@ -154,20 +154,20 @@ public sealed class Animator : Component, ILateFrame
 
     // ---- advancing -----------------------------------------------------------------------------
 
-    void ILateFrame.OnLateFrame() => LateFrame();
+    void ILateFrame.OnLateFrame() => LateFrame(World.Time.DeltaTime);
 
-    internal void LateFrame()
+    /// <summary>The late-frame advance by the frame's game time, which the frame loop reads once for all animators.</summary>
+    internal void LateFrame(float seconds)
     {
         var rt = _resting;
         // A copy of a live animator shares the original's runtime until it makes its own: not its to move.
         if (rt is null || !ReferenceEquals(rt.Animator, this))
         {
-            Advance(World.Time.DeltaTime);
+            Advance(seconds);
             return;
         }
 
         // The same arithmetic as the resting branch of Advance, without looking at anything else.
-        float seconds = World.Time.DeltaTime;
         if (!(seconds > 0f)) return;
         var layers = rt.Layers;
         for (int i = 0; i < layers.Length; i++) layers[i].Time += seconds / layers[i].QuietLength;

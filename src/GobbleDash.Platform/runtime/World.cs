@@ -365,6 +365,8 @@ public sealed class World
 
     internal void DispatchLateFrame()
     {
+        // Only the frame loop sets the frame's game time, so it stands for the whole phase.
+        float seconds = Time.DeltaTime;
         int n = _late.Count;
         for (int i = 0; i < n; i++)
         {
@@ -373,7 +375,7 @@ public sealed class World
             // Most late callbacks are animators, nearly all at rest: called directly, not through the interface.
             try
             {
-                if (component is Animation.Animator animator) animator.LateFrame();
+                if (component is Animation.Animator animator) animator.LateFrame(seconds);
                 else receiver!.OnLateFrame();
             }
             catch (Exception ex) { ReportException(Describe(component, "late frame"), ex); }
