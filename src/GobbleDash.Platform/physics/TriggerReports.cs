@@ -94,7 +94,8 @@ internal sealed class TriggerReports
     {
         if (pairs.Count > 32)
         {
-            pairs.Sort();
+            // A comparison keeps this sort in the ReadyToRun image: the default sorter of a value type is made by reflection.
+            pairs.Sort(static (a, b) => a.CompareTo(b));
             return;
         }
 

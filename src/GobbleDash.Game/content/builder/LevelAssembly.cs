@@ -29,7 +29,8 @@ public static class LevelAssembly
 
         var order = new (int Rank, int Index)[steps.Count];
         for (int i = 0; i < order.Length; i++) order[i] = (Rank(steps[i]), i);
-        Array.Sort(order);
+        // A comparison keeps this sort in the ReadyToRun image: the default sorter of a value type is made by reflection.
+        Array.Sort(order, static (a, b) => a.CompareTo(b));
         for (int i = 0; i < order.Length; i++) steps[order[i].Index].Assemble(context);
     }
 

@@ -68,7 +68,8 @@ internal static class FloorCutter
             if (b > min && b < max) edges.Add(b);
         }
 
-        edges.Sort();
+        // A comparison keeps this sort in the ReadyToRun image: the default sorter of a value type is made by reflection.
+        edges.Sort(static (a, b) => a.CompareTo(b));
         for (int i = edges.Count - 1; i > 0; i--)
             if (edges[i] == edges[i - 1]) edges.RemoveAt(i);
         return edges;

@@ -265,7 +265,8 @@ public sealed class BroadPhaseGrid
             PairsWithOversize(_oversize[i], pairs);
         }
 
-        pairs.Sort();
+        // A comparison keeps this sort in the ReadyToRun image: the default sorter of a value type is made by reflection.
+        pairs.Sort(static (a, b) => a.CompareTo(b));
     }
 
     /// <summary>
