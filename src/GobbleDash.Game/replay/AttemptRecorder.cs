@@ -167,7 +167,7 @@ public sealed class AttemptRecorder : IInputSystem
     /// <summary>The heading about y of a rotation, in degrees, 0 along +z.</summary>
     internal static float Yaw(Quaternion rotation)
     {
-        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var forward = Rotations.Rotate(Vector3.UnitZ, rotation);
         return MathF.Atan2(forward.X, forward.Z) * (180f / MathF.PI);
     }
 }

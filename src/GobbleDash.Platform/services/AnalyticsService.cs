@@ -141,6 +141,37 @@ public sealed class AnalyticsService : IInputSystem
         }
     }
 
+    /// <summary>
+    /// The time as yyyy-MM-ddTHH:mm:ss.fffZ. Written digit by digit: a custom date format is compiled at run
+    /// time even in a precompiled program, and the first report comes as the first race starts.
+    /// </summary>
+    internal static string Stamp(DateTime time) => string.Create(24, time, static (text, t) =>
+    {
+        Digits(text[..4], t.Year);
+        text[4] = '-';
+        Digits(text.Slice(5, 2), t.Month);
+        text[7] = '-';
+        Digits(text.Slice(8, 2), t.Day);
+        text[10] = 'T';
+        Digits(text.Slice(11, 2), t.Hour);
+        text[13] = ':';
+        Digits(text.Slice(14, 2), t.Minute);
+        text[16] = ':';
+        Digits(text.Slice(17, 2), t.Second);
+        text[19] = '.';
+        Digits(text.Slice(20, 3), t.Millisecond);
+        text[23] = 'Z';
+    });
+
+    private static void Digits(Span<char> into, int value)
+    {
+        for (int i = into.Length - 1; i >= 0; i--)
+        {
+            into[i] = (char)('0' + value % 10);
+            value /= 10;
+        }
+    }
+
     /// <summary>Where the reports before the current file's are kept.</summary>
     public static string OlderFilePath(string path) => path + ".1";
 
@@ -150,7 +181,7 @@ public sealed class AnalyticsService : IInputSystem
         using (var json = new Utf8JsonWriter(buffer))
         {
             json.WriteStartObject();
-            json.WriteString("timestamp", report.Timestamp.UtcDateTime.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture));
+            json.WriteString("timestamp", Stamp(report.Timestamp.UtcDateTime));
             json.WriteNumber("real_time", Math.Round(report.RealTime, 3));
             json.WriteString("event", report.Event);
             if (report.Level is int level) json.WriteNumber("level", level);

@@ -181,7 +181,7 @@ public sealed class RectTransform : Component
         var scale = Transform.LocalScale;
         local = default;
         if (scale.X == 0f || scale.Y == 0f) return false;
-        var turned = Vector3.Transform(new Vector3(offset, 0f), Quaternion.Inverse(Transform.LocalRotation));
+        var turned = Rotations.Rotate(new Vector3(offset, 0f), Quaternion.Inverse(Transform.LocalRotation));
         local = new Vector2(turned.X / scale.X, turned.Y / scale.Y);
         return true;
     }

@@ -107,6 +107,17 @@ public sealed class AnalyticsServiceTests : IDisposable
         Assert.False(failed.RootElement.TryGetProperty("level", out _));
     }
 
+    [Theory]
+    [InlineData(2026, 12, 25, 11, 57, 7, 0)]
+    [InlineData(1, 1, 1, 0, 0, 0, 9)]
+    [InlineData(9999, 12, 31, 23, 59, 59, 999)]
+    [InlineData(2024, 2, 29, 9, 5, 3, 45)]
+    public void The_timestamp_reads_as_the_date_format_says(int year, int month, int day, int hour, int minute, int second, int millisecond)
+    {
+        var time = new DateTime(year, month, day, hour, minute, second, millisecond, DateTimeKind.Utc).AddTicks(9999);
+        Assert.Equal(time.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture), AnalyticsService.Stamp(time));
+    }
+
     [Fact]
     public void A_full_file_becomes_the_older_file_and_a_new_one_begins()
     {

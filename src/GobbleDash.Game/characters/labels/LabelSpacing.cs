@@ -55,14 +55,14 @@ public sealed class LabelSpacing : Component, ILateFrame
         if (!World.Drawn || !CameraSystem.Of(World).TryGetView(out var view)) return;
         var toEye = Quaternion.Conjugate(view.Rotation);
         // A label rises along the world's up, which the pitched camera sees shortened.
-        float upSeen = MathF.Max(Vector3.Transform(Vector3.UnitY, toEye).Y, 0.2f);
+        float upSeen = MathF.Max(Rotations.Rotate(Vector3.UnitY, toEye).Y, 0.2f);
         int count = 0;
         for (int i = 0; i < _labels.Length; i++)
         {
             if (!_labels[i].IsAlive() || !_canvases[i].IsActiveAndEnabled) continue;
             var parent = _labels[i].Parent;
             var anchor = (parent?.Position ?? Vector3.Zero) + new Vector3(0f, _height, 0f);
-            var eye = Vector3.Transform(anchor - view.Position, toEye);
+            var eye = Rotations.Rotate(anchor - view.Position, toEye);
             if (eye.Z <= view.NearClip) continue;
             _eye[i] = eye;
             // The anchored label first, then nearest first: a nearer plate keeps its place and the ones behind it make way.
