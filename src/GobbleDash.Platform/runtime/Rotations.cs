@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 
 namespace GobbleDash.Platform.Runtime;
@@ -26,6 +27,7 @@ public static class Rotations
     /// fuse them on a processor with FMA, and ReadyToRun code calls out once per component to learn whether
     /// it does; spelt out, it is the same everywhere and precompiles inline.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Quaternion Multiply(Quaternion a, Quaternion b)
     {
         var left = a.AsVector128();
@@ -41,6 +43,7 @@ public static class Rotations
     /// <paramref name="v"/> turned by <paramref name="q"/>, as <c>Vector3.Transform(v, q)</c> computes it
     /// without FMA: q (v, 1) q*, one product at a time (see <see cref="Multiply"/>).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Vector3 Rotate(Vector3 v, Quaternion q)
     {
         var turned = Multiply(q, Multiply(new Quaternion(v, 1f), Quaternion.Conjugate(q)));
