@@ -63,6 +63,23 @@ public class BroadPhaseGridTests
 
             AssertMatchesBruteForce(grid, live, random);
         }
+
+        // Static boxes taken out and others put in near them between queries, as food is eaten and laid
+        // again: the packed cells take them in place while they have room, and pack anew when one has none.
+        var found = new List<int>();
+        for (int turn = 0; turn < 200; turn++)
+        {
+            int gone = live.Keys.Where(grid.IsStatic).ElementAt(random.Next(live.Keys.Count(grid.IsStatic)));
+            var near = live[gone].Translated(new Vector3(Next(random, -2f, 2f), 0f, Next(random, -2f, 2f)));
+            grid.Remove(gone);
+            live.Remove(gone);
+            Add(grid, live, near, isStatic: true);
+            var query = near.Expanded(Next(random, 0f, 6f));
+            grid.Query(query, found);
+            Assert.Equal(live.Keys.Where(id => live[id].Overlaps(query)).Order().ToList(), found);
+        }
+
+        AssertMatchesBruteForce(grid, live, random);
     }
 
     [Fact]

@@ -11,7 +11,8 @@ namespace GobbleDash.Platform.Physics.Geometry;
 /// nothing moves, such as floors and walls) are never paired. Ids are reused after removal, lowest first.
 /// The cells are one dense block over the space the static boxes occupy (a level is a few thousand
 /// cells), grown while a level is built, so a query reads its cells by index. Static boxes live in one
-/// packed table of cell members, rebuilt when they come or go; moving boxes, and static ones that have
+/// packed table of cell members with a little room in each cell, rebuilt only when a box comes where a cell
+/// has none left or the block grows; moving boxes, and static ones that have
 /// moved (a door on its hinge), in short lists per cell. A moving box that covers more than a few dozen cells, a static one that covers
 /// thousands, or one outside the block is kept apart and tested against every query. Nothing allocates
 /// once the lists have grown to the scene's size.
@@ -28,6 +29,9 @@ public sealed class BroadPhaseGrid
 
     /// <summary>A static box is placed in its cells once, so it may cover this many before it is kept apart.</summary>
     private const int MaxCellsPerStaticProxy = 4096;
+
+    /// <summary>Free places each cell with static boxes keeps when the table is packed.</summary>
+    private const int StaticRoom = 2;
 
     private readonly float _inverseCellSize;
     private readonly int _maxCellsPerProxy;
@@ -47,8 +51,11 @@ public sealed class BroadPhaseGrid
     // Moving members of each cell, null until a moving box first enters it.
     private List<int>?[] _moving = Array.Empty<List<int>?>();
 
-    // Static members, packed: cell c holds _staticIds[_staticStart[c] .. _staticStart[c + 1]), ascending.
+    // Static members, packed: cell c holds _staticIds[_staticStart[c] .. _staticStart[c] + _staticCount[c]),
+    // with room up to _staticStart[c + 1] for a few more, so that a static box taken out and another put
+    // in the same cells (a food item eaten, the next one laid on its court) changes only those cells.
     private int[] _staticStart = new int[1];
+    private int[] _staticCount = Array.Empty<int>();
     private int[] _staticIds = Array.Empty<int>();
     private bool _staticStale;
 
@@ -168,6 +175,7 @@ public sealed class BroadPhaseGrid
         {
             var moving = _moving;
             var starts = _staticStart;
+            var counts = _staticCount;
             var statics = _staticIds;
             for (int x = inside.MinX; x <= inside.MaxX; x++)
             {
@@ -177,11 +185,10 @@ public sealed class BroadPhaseGrid
                     for (int z = inside.MinZ; z <= inside.MaxZ; z++)
                     {
                         int cell = row + z;
-                        int first = starts[cell];
-                        int end = starts[cell + 1];
-                        if (end > first)
+                        int count = counts[cell];
+                        if (count > 0)
                         {
-                            Collect(new ReadOnlySpan<int>(statics, first, end - first), bounds, stamp, ref lowWord, ref highWord);
+                            Collect(new ReadOnlySpan<int>(statics, starts[cell], count), bounds, stamp, ref lowWord, ref highWord);
                         }
 
                         var members = (uint)cell < (uint)moving.Length ? moving[cell] : null;
@@ -256,8 +263,7 @@ public sealed class BroadPhaseGrid
             var place = PlaceOf(cell);
             var moving = CollectionsMarshal.AsSpan(members);
             PairsInCell(moving, moving, place, pairs);
-            int first = _staticStart[cell];
-            PairsInCell(moving, new ReadOnlySpan<int>(_staticIds, first, _staticStart[cell + 1] - first), place, pairs);
+            PairsInCell(moving, new ReadOnlySpan<int>(_staticIds, _staticStart[cell], _staticCount[cell]), place, pairs);
         }
 
         for (int i = 0; i < _oversize.Count; i++)
@@ -357,7 +363,7 @@ public sealed class BroadPhaseGrid
 
         if (packed)
         {
-            _staticStale = true;
+            if (!_staticStale && !TryPackStatic(id)) _staticStale = true;
             return;
         }
 
@@ -388,7 +394,7 @@ public sealed class BroadPhaseGrid
         }
         else if (proxy.Packed)
         {
-            _staticStale = true;
+            if (!_staticStale) UnpackStatic(id);
         }
         else
         {
@@ -411,17 +417,73 @@ public sealed class BroadPhaseGrid
         proxy.Packed = false;
     }
 
-    /// <summary>Packs the placed static boxes into the cell table again, if any came, went or changed.</summary>
+    /// <summary>Adds a static box to the cells of a packed table that all have room; false, changing nothing, when one has none.</summary>
+    private bool TryPackStatic(int id)
+    {
+        var range = _proxies[id].Range;
+        for (int x = range.MinX; x <= range.MaxX; x++)
+        {
+            for (int y = range.MinY; y <= range.MaxY; y++)
+            {
+                for (int z = range.MinZ; z <= range.MaxZ; z++)
+                {
+                    int cell = IndexOf(x, y, z);
+                    if (_staticStart[cell] + _staticCount[cell] == _staticStart[cell + 1]) return false;
+                }
+            }
+        }
+
+        for (int x = range.MinX; x <= range.MaxX; x++)
+        {
+            for (int y = range.MinY; y <= range.MaxY; y++)
+            {
+                for (int z = range.MinZ; z <= range.MaxZ; z++)
+                {
+                    int cell = IndexOf(x, y, z);
+                    if (_staticCount[cell] == 0) _occupiedCells++;
+                    _staticIds[_staticStart[cell] + _staticCount[cell]++] = id;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Takes a static box out of the cells of a packed table; the last member of each cell fills its place.</summary>
+    private void UnpackStatic(int id)
+    {
+        var range = _proxies[id].Range;
+        for (int x = range.MinX; x <= range.MaxX; x++)
+        {
+            for (int y = range.MinY; y <= range.MaxY; y++)
+            {
+                for (int z = range.MinZ; z <= range.MaxZ; z++)
+                {
+                    int cell = IndexOf(x, y, z);
+                    int first = _staticStart[cell];
+                    int last = first + --_staticCount[cell];
+                    int at = Array.IndexOf(_staticIds, id, first, last - first + 1);
+                    _staticIds[at] = _staticIds[last];
+                    if (_staticCount[cell] == 0) _occupiedCells--;
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Packs the placed static boxes into the cell table again, with a little room in every cell that has
+    /// any, if the table was marked stale: the block grew, or a static box came where a cell had no room.
+    /// </summary>
     private void EnsureStaticTable()
     {
         if (!_staticStale) return;
         _staticStale = false;
         if (_staticStart.Length < _cellCount + 1) _staticStart = new int[_cellCount + 1];
+        if (_staticCount.Length < _cellCount) _staticCount = new int[_cellCount];
         var starts = _staticStart;
-        Array.Clear(starts, 0, _cellCount + 1);
+        var counts = _staticCount;
+        Array.Clear(counts, 0, _cellCount);
 
-        // Count each cell's members into the slot after it, sum the counts into starts, then fill every cell
-        // from its start: ids go in ascending, so every cell's run is ascending too.
         int entries = 0;
         for (int id = 0; id < _idLimit; id++)
         {
@@ -434,8 +496,7 @@ public sealed class BroadPhaseGrid
                 {
                     for (int z = range.MinZ; z <= range.MaxZ; z++)
                     {
-                        starts[IndexOf(x, y, z) + 1]++;
-                        entries++;
+                        counts[IndexOf(x, y, z)]++;
                     }
                 }
             }
@@ -444,10 +505,18 @@ public sealed class BroadPhaseGrid
         _occupiedCells = 0;
         for (int cell = 0; cell < _cellCount; cell++)
         {
-            if (starts[cell + 1] > 0) _occupiedCells++;
-            starts[cell + 1] += starts[cell];
+            starts[cell] = entries;
+            int count = counts[cell];
+            if (count > 0)
+            {
+                _occupiedCells++;
+                entries += count + StaticRoom;
+            }
+
+            counts[cell] = 0;
         }
 
+        starts[_cellCount] = entries;
         if (_staticIds.Length < entries) _staticIds = new int[Math.Max(entries, _staticIds.Length * 2)];
         var ids = _staticIds;
         for (int id = 0; id < _idLimit; id++)
@@ -461,16 +530,12 @@ public sealed class BroadPhaseGrid
                 {
                     for (int z = range.MinZ; z <= range.MaxZ; z++)
                     {
-                        // starts[cell] is used as the cell's fill position, then moved back below.
-                        ids[starts[IndexOf(x, y, z)]++] = id;
+                        int cell = IndexOf(x, y, z);
+                        ids[starts[cell] + counts[cell]++] = id;
                     }
                 }
             }
         }
-
-        // Every start has moved on to the next cell's start: shift them back by one cell.
-        for (int cell = _cellCount; cell > 0; cell--) starts[cell] = starts[cell - 1];
-        starts[0] = 0;
     }
 
     private bool Covers(in CellRange range) =>
