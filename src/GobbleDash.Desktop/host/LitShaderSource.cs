@@ -9,7 +9,9 @@ namespace GobbleDash.Desktop.Host;
 /// which tripled the cost of a frame of many differently coloured shapes, while the light, which the
 /// fragment stage reads, changes once per frame. A merged mesh carries its shapes' colours in its
 /// vertices; a lone shape has none and reads white there. Batched glowing shapes carry their glow in
-/// the vertices' tangent slot, which the lighting does not otherwise use; elsewhere it reads zero.
+/// the vertices' tangent slot, which the lighting does not otherwise use; elsewhere it reads zero. The
+/// way to the eye is interpolated as it is (it is linear across a triangle) and the light comes already
+/// normalised, so that each pixel does only the work that depends on it.
 /// </summary>
 internal static class LitShaderSource
 {
@@ -24,7 +26,8 @@ internal static class LitShaderSource
         uniform mat4 matNormal;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
-        out vec3 fragPosition;
+        uniform vec3 viewPosition;
+        out vec3 fragToEye;
         out vec3 fragNormal;
         flat out vec4 fragColor;
         flat out vec3 fragEmission;
@@ -32,7 +35,7 @@ internal static class LitShaderSource
         {
             fragColor = colDiffuse * vertexColor;
             fragEmission = emission + vertexTangent.rgb;
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragToEye = viewPosition - vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -40,24 +43,26 @@ internal static class LitShaderSource
 
     public const string Fragment = """
         #version 330
-        in vec3 fragPosition;
+        in vec3 fragToEye;
         in vec3 fragNormal;
         flat in vec4 fragColor;
         flat in vec3 fragEmission;
-        uniform vec3 lightDirection;
+        uniform vec3 toLight;
         uniform vec3 lightColor;
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
-        uniform vec3 viewPosition;
         out vec4 finalColor;
         void main()
         {
             vec3 n = normalize(fragNormal);
-            vec3 toLight = -normalize(lightDirection);
             float diffuse = max(dot(n, toLight), 0.0);
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            vec3 toEye = normalize(viewPosition - fragPosition);
-            float highlight = pow(max(dot(n, normalize(toLight + toEye)), 0.0), 24.0) * 0.12;
+            float h = max(dot(n, normalize(toLight + normalize(fragToEye))), 0.0);
+            // The 24th power by squaring: llvmpipe's pow is a logarithm and an exponential per pixel.
+            float h2 = h * h;
+            float h4 = h2 * h2;
+            float h8 = h4 * h4;
+            float highlight = h8 * h8 * h8 * 0.12;
             vec3 lit = fragColor.rgb * (ambient + lightColor * diffuse) + lightColor * highlight + fragEmission;
             finalColor = vec4(lit, fragColor.a);
         }

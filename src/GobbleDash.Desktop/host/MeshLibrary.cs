@@ -32,7 +32,7 @@ public sealed class MeshLibrary : IDisposable
     private readonly List<MergedMesh> merged = new();
     private Material material;
     private readonly int viewPositionLocation;
-    private readonly int lightDirectionLocation;
+    private readonly int toLightLocation;
     private readonly int lightColorLocation;
     private readonly int ambientSkyLocation;
     private readonly int ambientGroundLocation;
@@ -59,7 +59,7 @@ public sealed class MeshLibrary : IDisposable
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
         viewPositionLocation = Raylib.GetShaderLocation(shader, "viewPosition");
-        lightDirectionLocation = Raylib.GetShaderLocation(shader, "lightDirection");
+        toLightLocation = Raylib.GetShaderLocation(shader, "toLight");
         lightColorLocation = Raylib.GetShaderLocation(shader, "lightColor");
         ambientSkyLocation = Raylib.GetShaderLocation(shader, "ambientSky");
         ambientGroundLocation = Raylib.GetShaderLocation(shader, "ambientGround");
@@ -160,13 +160,13 @@ public sealed class MeshLibrary : IDisposable
         Raylib.BeginMode3D(camera.Camera);
         SceneLighting light = Lighting;
         Vector3 eye = camera.Position;
-        Vector3 direction = light.Direction;
+        Vector3 toLight = -Vector3.Normalize(light.Direction);
         Vector3 color = light.LightColor;
         Vector3 sky = light.AmbientSky;
         Vector3 ground = light.AmbientGround;
         Shader shader = material.Shader;
         Raylib.SetShaderValue(shader, viewPositionLocation, &eye, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, lightDirectionLocation, &direction, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, toLightLocation, &toLight, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, lightColorLocation, &color, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, ambientSkyLocation, &sky, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, ambientGroundLocation, &ground, ShaderUniformDataType.Vec3);

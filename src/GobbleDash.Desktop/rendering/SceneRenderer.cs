@@ -75,6 +75,9 @@ public sealed class SceneRenderer
         try
         {
             MirrorProjection();
+            // Opaque shapes replace what lies behind them: blending them would only cost a read of every pixel.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
             // The mirror turns every triangle round on screen: the faces to keep are the ones OpenGL calls back faces.
             Rlgl.SetCullFace(CullBack);
             for (int i = 0; i < _list.OutlineCount; i++)
@@ -107,6 +110,7 @@ public sealed class SceneRenderer
                 if (item.Batch is not null) DrawItem(item);
             }
 
+            Rlgl.EnableColorBlend();
             // See-through shapes blend in walk order, as they always did; a batch keeps that order.
             for (int i = 0; i < _list.TransparentCount; i++)
             {
@@ -119,6 +123,7 @@ public sealed class SceneRenderer
         }
         finally
         {
+            Rlgl.EnableColorBlend();
             Rlgl.SetCullFace(CullBack);
             _meshes.EndScene();
         }
