@@ -16,4 +16,7 @@ internal static class NavCellState
 
     /// <summary>Set on a cell only while the builder collects one obstacle's cells, so each is taken once.</summary>
     public const byte Marked = 128;
+
+    /// <summary>Set on a cell only while the floors are laid: a floor covers it.</summary>
+    public const byte Covered = 64;
 }

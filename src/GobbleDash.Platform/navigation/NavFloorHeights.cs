@@ -15,7 +15,7 @@ internal sealed class NavFloorHeights
     private readonly float[] _palette;
     // Palette index + 1 per cell (0: no floor), with 2 to 255 distinct heights.
     private readonly byte[]? _indices;
-    // Per cell (NaN: no floor), with more distinct heights than a byte names.
+    // Per cell, with more distinct heights than a byte names.
     private readonly float[]? _values;
 
     private NavFloorHeights(byte[] states, float[] palette, byte[]? indices, float[]? values)
@@ -41,9 +41,9 @@ internal sealed class NavFloorHeights
     }
 
     /// <summary>
-    /// Lays the floor rectangles on the cells: clears <see cref="NavCellState.NoFloor"/> of every cell whose
-    /// centre a rectangle covers, and keeps each covered cell's highest floor. <paramref name="states"/> starts
-    /// with every cell marked as without floor; per-cell arrays of <paramref name="spare"/> are taken over.
+    /// Lays the floor rectangles on the cells: marks <see cref="NavCellState.NoFloor"/> every cell whose centre
+    /// no rectangle covers, and keeps each covered cell's highest floor. <paramref name="states"/> starts all
+    /// 0; per-cell arrays of <paramref name="spare"/> are taken over.
     /// </summary>
     public static NavFloorHeights Rasterise(NavGridLayout layout, List<NavFloorRect> floors, byte[] states, NavGridBuffers? spare)
     {
@@ -58,8 +58,8 @@ internal sealed class NavFloorHeights
         float[]? values = null;
         if (palette.Count > MaxIndexed)
         {
+            // Only cells with floor are read, and the first floor over a cell writes it.
             values = spare?.HeightValues is { } kept && kept.Length == cells ? kept : new float[cells];
-            Array.Fill(values, float.NaN);
         }
         else if (palette.Count > 1)
         {
@@ -81,8 +81,8 @@ internal sealed class NavFloorHeights
                 for (int x = x0; x <= x1; x++)
                 {
                     int cell = z * layout.Width + x;
-                    bool bare = (states[cell] & NavCellState.NoFloor) != 0;
-                    states[cell] &= unchecked((byte)~NavCellState.NoFloor);
+                    bool bare = states[cell] == 0;
+                    states[cell] = NavCellState.Covered;
                     // A higher floor wins; of two equal ones the first stays.
                     if (indices is not null)
                     {
@@ -94,6 +94,13 @@ internal sealed class NavFloorHeights
                     }
                 }
             }
+        }
+
+        // A plain loop rather than a fill of the whole array first: a precompiled program would compile the
+        // vectorised fill at start-up.
+        for (int cell = 0; cell < states.Length; cell++)
+        {
+            states[cell] = states[cell] == 0 ? NavCellState.NoFloor : (byte)0;
         }
 
         return new NavFloorHeights(states, palette.ToArray(), indices, values);

@@ -156,7 +156,7 @@ public sealed class NavGridBuilder
         var layout = new NavGridLayout(CellSize, originX, originZ, width, depth);
         var spare = NavGridBuffers.TakeFor(width * depth);
         byte[] states = spare?.States ?? new byte[width * depth];
-        Array.Fill(states, NavCellState.NoFloor);
+        if (spare is not null) Array.Clear(states);
         var heights = NavFloorHeights.Rasterise(layout, _floors, states, spare);
         for (int b = 0; b < _fixedBoxes.Count; b++)
         {

@@ -101,7 +101,7 @@ internal static class GeometryRules
     {
         var lanes = layout.Steps[0].Lanes;
         var claimedBy = new int[lanes.Count];
-        Array.Fill(claimedBy, -1);
+        for (int i = 0; i < claimedBy.Length; i++) claimedBy[i] = -1;
         for (int i = 0; i < level.Racers.Count; i++)
         {
             int lane = NearestLane(lanes, layout.RacerStarts[i]);

@@ -18,7 +18,7 @@ internal static class SpawnPointPlacer
 
         // Each candidate's distance to the nearest point picked so far.
         var nearest = new float[candidates.Count];
-        Array.Fill(nearest, float.MaxValue);
+        for (int i = 0; i < nearest.Length; i++) nearest[i] = float.MaxValue;
         int next = ClosestTo(candidates, region.Center);
         while (picked.Count < count)
         {
