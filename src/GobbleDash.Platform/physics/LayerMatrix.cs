@@ -7,7 +7,11 @@ internal sealed class LayerMatrix
 
     private readonly uint[] _masks = new uint[LayerCount];
 
-    public LayerMatrix() => Array.Fill(_masks, uint.MaxValue);
+    public LayerMatrix()
+    {
+        // A loop, not Array.Fill: the vectorised fill is compiled at run time even in a precompiled program.
+        for (int i = 0; i < _masks.Length; i++) _masks[i] = uint.MaxValue;
+    }
 
     public void Set(int a, int b, bool collide)
     {
