@@ -67,4 +67,59 @@ internal static class LitShaderSource
             finalColor = vec4(lit, fragColor.a);
         }
         """;
+
+    /// <summary>
+    /// The vertex stage of the variant for shapes whose every face is flat (boxes and planes): a face's
+    /// normal is the same at its three corners, so its diffuse and ambient light are worked out here, once
+    /// a corner, and reach the pixels flat; only the highlight, which follows the eye, is left to them.
+    /// </summary>
+    public const string FacetedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec4 vertexTangent;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform vec3 viewPosition;
+        uniform vec3 toLight;
+        uniform vec3 lightColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        out vec3 fragToEye;
+        flat out vec3 fragNormal;
+        flat out vec4 fragColor;
+        void main()
+        {
+            vec4 color = colDiffuse * vertexColor;
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            float diffuse = max(dot(n, toLight), 0.0);
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            fragColor = vec4(color.rgb * (ambient + lightColor * diffuse) + emission + vertexTangent.rgb, color.a);
+            fragNormal = n;
+            fragToEye = viewPosition - vec3(matModel * vec4(vertexPosition, 1.0));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string FacetedFragment = """
+        #version 330
+        in vec3 fragToEye;
+        flat in vec3 fragNormal;
+        flat in vec4 fragColor;
+        uniform vec3 toLight;
+        uniform vec3 lightColor;
+        out vec4 finalColor;
+        void main()
+        {
+            float h = max(dot(fragNormal, normalize(toLight + normalize(fragToEye))), 0.0);
+            float h2 = h * h;
+            float h4 = h2 * h2;
+            float h8 = h4 * h4;
+            finalColor = vec4(fragColor.rgb + lightColor * (h8 * h8 * h8 * 0.12), fragColor.a);
+        }
+        """;
 }

@@ -27,17 +27,14 @@ public sealed class MeshLibrary : IDisposable
     private readonly Matrix4x4[] recentre = new Matrix4x4[ShapeCount];
     private readonly bool[] needsRecentre = new bool[ShapeCount];
     private readonly ShapeVertices shapeVertices = new(ShapeCount);
-    private readonly ShapeStream stream;
-    private readonly ShapeStream glowStream;
+    // Per lighting program (see IsFaceted): shapes without glow, and glowing shapes.
+    private readonly ShapeStream[] streams = new ShapeStream[2];
+    private readonly ShapeStream[] glowStreams = new ShapeStream[2];
     private readonly List<MergedMesh> merged = new();
+    private readonly LitProgram smooth;
+    private readonly LitProgram faceted;
+    private MergePart[] mergeScratch = new MergePart[64];
     private Material material;
-    private readonly int viewPositionLocation;
-    private readonly int toLightLocation;
-    private readonly int lightColorLocation;
-    private readonly int ambientSkyLocation;
-    private readonly int ambientGroundLocation;
-    private readonly int emissionLocation;
-    private Vector3 currentEmission = new(float.NaN);
     private bool disposed;
 
     /// <summary>Generates the meshes and compiles the lit shader.</summary>
@@ -48,22 +45,17 @@ public sealed class MeshLibrary : IDisposable
             throw new InvalidOperationException("Open the RaylibWindow before creating the MeshLibrary: meshes live in its OpenGL context.");
         }
 
-        Shader shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
-        if (!Raylib.IsShaderValid(shader))
+        smooth = new LitProgram(LitShaderSource.Vertex, LitShaderSource.Fragment);
+        faceted = new LitProgram(LitShaderSource.FacetedVertex, LitShaderSource.FacetedFragment);
+        for (int i = 0; i < 2; i++)
         {
-            throw new InvalidOperationException("The lit mesh shader did not compile; the driver must offer OpenGL 3.3.");
+            streams[i] = new ShapeStream(shapeVertices, glows: false);
+            glowStreams[i] = new ShapeStream(shapeVertices, glows: true);
         }
 
-        stream = new ShapeStream(shapeVertices, glows: false);
-        glowStream = new ShapeStream(shapeVertices, glows: true);
         material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
-        viewPositionLocation = Raylib.GetShaderLocation(shader, "viewPosition");
-        toLightLocation = Raylib.GetShaderLocation(shader, "toLight");
-        lightColorLocation = Raylib.GetShaderLocation(shader, "lightColor");
-        ambientSkyLocation = Raylib.GetShaderLocation(shader, "ambientSky");
-        ambientGroundLocation = Raylib.GetShaderLocation(shader, "ambientGround");
-        emissionLocation = Raylib.GetShaderLocation(shader, "emission");
+        // The default material's shader is raylib's own, which it keeps; the lit programs are this library's.
+        material.Shader = smooth.Shader;
 
         Add(MeshShape.Cube, Raylib.GenMeshCube(1f, 1f, 1f));
         Add(MeshShape.Sphere, ShapeProfiles.Sphere(SphereRings, SphereSlices).Upload());
@@ -95,46 +87,39 @@ public sealed class MeshLibrary : IDisposable
     public MergedMesh Merge(ReadOnlySpan<MergePart> parts)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        var pieces = new List<Mesh>();
-        int triangles = 0;
-        int start = 0;
-        while (start < parts.Length)
+        if (mergeScratch.Length < parts.Length) mergeScratch = new MergePart[Math.Max(parts.Length, mergeScratch.Length * 2)];
+        // Flat-faced shapes first and the round ones after, each kind in the order given: a kind is one program.
+        int count = 0;
+        for (int pass = 0; pass < 2; pass++)
         {
-            int vertexCount = 0, triangleCount = 0, end = start;
-            while (end < parts.Length)
+            for (int i = 0; i < parts.Length; i++)
             {
-                var shape = parts[end].Shape;
-                ShapeIndex(shape);
-                int v = shapeVertices.VertexCount(shape);
-                if (end > start && vertexCount + v > MaxMergedVertices) break;
-                vertexCount += v;
-                triangleCount += shapeVertices.IndexCount(shape) / 3;
-                end++;
+                ShapeIndex(parts[i].Shape);
+                if (IsFaceted(parts[i].Shape) == (pass == 0)) mergeScratch[count++] = parts[i];
             }
-
-            pieces.Add(Bake(parts[start..end], vertexCount, triangleCount));
-            triangles += triangleCount;
-            start = end;
         }
 
-        var mesh = new MergedMesh(pieces.ToArray(), triangles);
+        var sorted = new ReadOnlySpan<MergePart>(mergeScratch, 0, count);
+        int facetedParts = 0;
+        while (facetedParts < count && IsFaceted(sorted[facetedParts].Shape)) facetedParts++;
+        var pieces = new List<Mesh>();
+        int triangles = BakePieces(sorted[..facetedParts], pieces);
+        int facetedPieces = pieces.Count;
+        triangles += BakePieces(sorted[facetedParts..], pieces);
+        var mesh = new MergedMesh(pieces.ToArray(), facetedPieces, triangles);
         merged.Add(mesh);
         return mesh;
     }
 
     /// <summary>Draws a merged mesh: one draw call per piece, lit like the shapes it was made of.</summary>
-    public unsafe void Draw(MergedMesh mesh)
+    public void Draw(MergedMesh mesh)
     {
         ArgumentNullException.ThrowIfNull(mesh);
         if (mesh.Unloaded) throw new InvalidOperationException("The merged mesh has been unloaded.");
-        SetEmission(Vector3.Zero);
-        // The colours are in the vertices; the material's colour multiplies them.
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
         var pieces = mesh.Pieces;
         for (int i = 0; i < pieces.Length; i++)
         {
-            Raylib.DrawMesh(pieces[i], material, Matrix4x4.Identity);
-            DrawCalls++;
+            DrawInWorld(pieces[i], i < mesh.FacetedPieceCount ? faceted : smooth);
         }
     }
 
@@ -158,65 +143,96 @@ public sealed class MeshLibrary : IDisposable
         // The projection is built inside BeginMode3D from the clip planes in force at that moment.
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(camera.Camera);
-        SceneLighting light = Lighting;
-        Vector3 eye = camera.Position;
-        Vector3 toLight = -Vector3.Normalize(light.Direction);
-        Vector3 color = light.LightColor;
-        Vector3 sky = light.AmbientSky;
-        Vector3 ground = light.AmbientGround;
-        Shader shader = material.Shader;
-        Raylib.SetShaderValue(shader, viewPositionLocation, &eye, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, toLightLocation, &toLight, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, lightColorLocation, &color, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, ambientSkyLocation, &sky, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, ambientGroundLocation, &ground, ShaderUniformDataType.Vec3);
-        SetEmission(Vector3.Zero);
+        faceted.SetScene(Lighting, camera.Position);
+        smooth.SetScene(Lighting, camera.Position);
         // Shapes without colours of their own read this colour from the vertex stage: white leaves theirs as it is.
         Vector4 white = Vector4.One;
         Rlgl.SetVertexAttributeDefault(VertexColorLocation, &white, (int)ShaderAttributeDataType.Vec4, 4);
         Vector4 noGlow = Vector4.Zero;
         Rlgl.SetVertexAttributeDefault(VertexTangentLocation, &noGlow, (int)ShaderAttributeDataType.Vec4, 4);
-        stream.NewFrame();
-        glowStream.NewFrame();
+        for (int i = 0; i < 2; i++)
+        {
+            streams[i].NewFrame();
+            glowStreams[i].NewFrame();
+        }
+
         DrawCalls = 0;
     }
 
     /// <summary>
-    /// Adds a shape (without glow) to the frame's batch: shapes added here are drawn together, in the order
-    /// added, by <see cref="DrawBatched"/>, in a draw call per 65,536 vertices instead of one each.
+    /// Adds a shape (without glow) to the frame's batch: shapes added here are drawn together by
+    /// <see cref="DrawBatched"/>, flat-faced and round shapes apart (each kind in the order added), in a draw
+    /// call per kind and 65,536 vertices instead of one each.
     /// </summary>
     public void Batch(MeshShape shape, in Matrix4x4 world, Color color)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        ShapeIndex(shape);
-        if (!stream.Fits(shape)) DrawBatched();
-        stream.Add(shape, world, color, Vector3.Zero);
+        Add(streams[ProgramIndex(shape)], shape, world, color, Vector3.Zero);
     }
 
     /// <summary>Adds a shape that glows with <paramref name="emission"/> to the frame's batch of glowing shapes, drawn by <see cref="DrawBatched"/>.</summary>
     public void Batch(MeshShape shape, in Matrix4x4 world, Color color, Color emission)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        ShapeIndex(shape);
-        if (!glowStream.Fits(shape)) DrawBatched();
-        glowStream.Add(shape, world, color, new Vector3(emission.R / 255f, emission.G / 255f, emission.B / 255f));
+        Add(glowStreams[ProgramIndex(shape)], shape, world, color, Glow(emission));
     }
 
-    /// <summary>Draws the shapes batched since the last call, in one draw call per kind (with and without glow) and 65,536 vertices.</summary>
+    /// <summary>
+    /// Adds a shape to the frame's batch keeping its place among every shape batched this way, whatever its
+    /// kind: see-through shapes blend over one another in that order.
+    /// </summary>
+    public void BatchInOrder(MeshShape shape, in Matrix4x4 world, Color color, Color emission)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        ShapeIndex(shape);
+        Add(glowStreams[0], shape, world, color, Glow(emission));
+    }
+
+    /// <summary>Draws the shapes batched since the last call: flat-faced ones, then round ones, plain before glowing, a draw call per 65,536 vertices.</summary>
     public void DrawBatched()
     {
-        Flush(stream);
-        Flush(glowStream);
+        Flush(streams[1], faceted);
+        Flush(streams[0], smooth);
+        Flush(glowStreams[1], faceted);
+        Flush(glowStreams[0], smooth);
     }
 
-    private unsafe void Flush(ShapeStream batch)
+    private void Add(ShapeStream batch, MeshShape shape, in Matrix4x4 world, Color color, Vector3 glow)
+    {
+        if (!batch.Fits(shape)) Flush(batch, batch == streams[1] || batch == glowStreams[1] ? faceted : smooth);
+        batch.Add(shape, world, color, glow);
+    }
+
+    private void Flush(ShapeStream batch, LitProgram program)
     {
         if (batch.IsEmpty) return;
-        SetEmission(Vector3.Zero);
+        DrawInWorld(batch.Upload(), program);
+    }
+
+    /// <summary>Draws a mesh already placed in world space, its colours (and glows) in its vertices.</summary>
+    private unsafe void DrawInWorld(Mesh mesh, LitProgram program)
+    {
+        program.SetEmission(Vector3.Zero);
+        material.Shader = program.Shader;
+        // The material's colour multiplies the vertices' colours.
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
-        Raylib.DrawMesh(batch.Upload(), material, Matrix4x4.Identity);
+        Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
         DrawCalls++;
     }
+
+    /// <summary>
+    /// Boxes and planes have a single normal over each face: they are lit by the faceted program, which
+    /// works a face's light out at its corners instead of at every pixel. Every other shape is round somewhere.
+    /// </summary>
+    private static bool IsFaceted(MeshShape shape) => shape is MeshShape.Cube or MeshShape.Plane;
+
+    private int ProgramIndex(MeshShape shape)
+    {
+        ShapeIndex(shape);
+        return IsFaceted(shape) ? 1 : 0;
+    }
+
+    private static Vector3 Glow(Color emission) => new(emission.R / 255f, emission.G / 255f, emission.B / 255f);
 
     /// <summary>Leaves 3D drawing; 2D overlays come after this.</summary>
     public void EndScene() => Raylib.EndMode3D();
@@ -248,8 +264,11 @@ public sealed class MeshLibrary : IDisposable
             Unload(merged[^1]);
         }
 
-        stream.Dispose();
-        glowStream.Dispose();
+        for (int i = 0; i < 2; i++)
+        {
+            streams[i].Dispose();
+            glowStreams[i].Dispose();
+        }
 
         disposed = true;
 
@@ -258,7 +277,9 @@ public sealed class MeshLibrary : IDisposable
             Raylib.UnloadMesh(meshes[i]);
         }
 
-        // Unloads the shader as well.
+        Raylib.UnloadShader(faceted.Shader);
+        // Unloads the material's shader, the smooth program's, as well.
+        material.Shader = smooth.Shader;
         Raylib.UnloadMaterial(material);
     }
 
@@ -266,23 +287,13 @@ public sealed class MeshLibrary : IDisposable
     {
         int index = ShapeIndex(shape);
 
-        SetEmission(emission);
+        smooth.SetEmission(emission);
+        material.Shader = smooth.Shader;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         Matrix4x4 model = needsRecentre[index] ? recentre[index] * world : world;
         // raylib's matrices are column-vector (translation in the last column): the transpose of ours.
         Raylib.DrawMesh(meshes[index], material, Matrix4x4.Transpose(model));
         DrawCalls++;
-    }
-
-    private unsafe void SetEmission(Vector3 emission)
-    {
-        if (emission == currentEmission)
-        {
-            return;
-        }
-
-        currentEmission = emission;
-        Raylib.SetShaderValue(material.Shader, emissionLocation, &emission, ShaderUniformDataType.Vec3);
     }
 
     private int ShapeIndex(MeshShape shape)
@@ -306,6 +317,31 @@ public sealed class MeshLibrary : IDisposable
         needsRecentre[index] = centre.LengthSquared() > 1e-10f;
 
         shapeVertices.Keep(shape, mesh, -centre);
+    }
+
+    /// <summary>Bakes the parts into as few meshes as the vertex limit allows, added to <paramref name="pieces"/>; returns their triangles.</summary>
+    private int BakePieces(ReadOnlySpan<MergePart> parts, List<Mesh> pieces)
+    {
+        int triangles = 0;
+        int start = 0;
+        while (start < parts.Length)
+        {
+            int vertexCount = 0, triangleCount = 0, end = start;
+            while (end < parts.Length)
+            {
+                int v = shapeVertices.VertexCount(parts[end].Shape);
+                if (end > start && vertexCount + v > MaxMergedVertices) break;
+                vertexCount += v;
+                triangleCount += shapeVertices.IndexCount(parts[end].Shape) / 3;
+                end++;
+            }
+
+            pieces.Add(Bake(parts[start..end], vertexCount, triangleCount));
+            triangles += triangleCount;
+            start = end;
+        }
+
+        return triangles;
     }
 
     private Mesh Bake(ReadOnlySpan<MergePart> parts, int vertexCount, int triangleCount)

@@ -115,7 +115,7 @@ public sealed class SceneRenderer
             for (int i = 0; i < _list.TransparentCount; i++)
             {
                 ref readonly var item = ref _list.Transparent(i);
-                _meshes.Batch(item.Shape, item.World, item.Color, item.Emission);
+                _meshes.BatchInOrder(item.Shape, item.World, item.Color, item.Emission);
             }
 
             _meshes.DrawBatched();

@@ -63,7 +63,7 @@ public sealed class RaylibWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void Shapes_merged_or_batched_into_one_mesh_look_as_they_did_drawn_one_by_one_in_one_draw_call()
+    public void Shapes_merged_or_batched_into_one_mesh_look_as_they_did_drawn_one_by_one_in_a_draw_call_per_lighting_program()
     {
         MergePart[] parts =
         [
@@ -83,13 +83,14 @@ public sealed class RaylibWindowTests : IDisposable
         });
         Assert.Equal(parts.Length, meshes.DrawCalls);
         var together = Picture(window, meshes, camera, "merged.png", () => meshes.Draw(merged));
-        Assert.Equal(1, meshes.DrawCalls);
+        // The box and the plane are lit by the faceted program, the sphere and the capsule by the smooth one.
+        Assert.Equal(2, meshes.DrawCalls);
         var batched = Picture(window, meshes, camera, "batched.png", () =>
         {
             foreach (var part in parts) meshes.Batch(part.Shape, part.World, part.Color);
             meshes.DrawBatched();
         });
-        Assert.Equal(1, meshes.DrawCalls);
+        Assert.Equal(2, meshes.DrawCalls);
         Assert.Equal(together, batched);
 
         var glow = new Color(90, 60, 0, 255);
