@@ -88,6 +88,7 @@ summary() {
     summary "headless, races 2-4 of a process (warm), one core, x real time" "$work/headless.tsv" 3 1 ge ">= 1000x" 1000
     summary "allocation per frame, headless, one race (its load included)" "$work/headless.tsv" 4 1 le "<= 256 B, every level" 256
     summary "allocation per frame, headless, play alone (after the level was ready)" "$work/headless.tsv" 5 1 le "<= 256 B, every level" 256
+    summary "methods compiled at run time, headless one-race process" "$work/headless.tsv" 8 1 "" "as few as can be" 0
     if [ "$window" -eq 1 ]; then
         # window.tsv: level, size, build, fps, draw ms, draw calls, update ms, CPU ms/frame, alloc B/frame, first frame s, level ready s
         summary "allocation per frame, window 1280x720 (load included)" "$work/window.tsv" 9 '$2 == "1280x720"' le "<= 256 B" 256

@@ -3,7 +3,8 @@
 # of a fresh process (cold), of races 2-4 of one process (warm), and the bytes allocated per frame of one
 # whole race (its level load included), of play alone in that race (after the level was ready), and of a
 # four-race process (levels loaded again reuse what the last one left), with the milliseconds of the first
-# race's level load. Each figure is the median of RUNS processes pinned to one core.
+# race's level load and the methods the one-race process compiled at run time (its "jit:" line). Each
+# figure is the median of RUNS processes pinned to one core.
 #
 # usage: bench/scripts/headless-table.sh [--runs N] [--core C] [--levels "1 2 ..."] [--program "CMD ..."]
 #   --program  the headless program to measure; by default the desktop program is published with the
@@ -38,13 +39,14 @@ median() { sort -g | awk '{ v[NR] = $1 } END { if (NR == 0) print "?"; else if (
 
 field() { sed -nE "s/^stats .* $1=([0-9.]+).*/\\1/p"; }
 
-echo "| level | cold (race 1), x real time | warm (races 2-4), x real time | B/frame, one race | play B/frame, one race | B/frame, four races | load ms, race 1 |"
-echo "|---|---:|---:|---:|---:|---:|---:|"
+echo "| level | cold (race 1), x real time | warm (races 2-4), x real time | B/frame, one race | play B/frame, one race | B/frame, four races | load ms, race 1 | methods jitted, one race |"
+echo "|---|---:|---:|---:|---:|---:|---:|---:|"
 for level in $levels; do
-    : > "$work/cold"; : > "$work/warm"; : > "$work/alloc"; : > "$work/play"; : > "$work/alloc4"; : > "$work/load"
+    : > "$work/cold"; : > "$work/warm"; : > "$work/alloc"; : > "$work/play"; : > "$work/alloc4"; : > "$work/load"; : > "$work/jit"
     for run in $(seq "$runs"); do
         settings=$(mktemp -d -p "$work")
-        out=$(taskset -c "$core" $program --headless --autoplay --level "$level" --seed 1 --stats --settings-dir "$settings" 2>/dev/null || true)
+        out=$(taskset -c "$core" $program --headless --autoplay --level "$level" --seed 1 --stats --settings-dir "$settings" 2>"$work/err" || true)
+        sed -nE 's/^jit: methods=([0-9]+).*/\1/p' "$work/err" >> "$work/jit"
         printf '%s\n' "$out" | races | awk '{ printf "%.0f\n", $1 * 1000 / $2 }' >> "$work/cold"
         printf '%s\n' "$out" | field alloc_bytes_per_frame >> "$work/alloc"
         printf '%s\n' "$out" | field play_alloc_bytes_per_frame >> "$work/play"
@@ -54,5 +56,5 @@ for level in $levels; do
         printf '%s\n' "$out" | races | tail -n +2 | awk '{ g += $1; w += $2 } END { if (w > 0) printf "%.0f\n", g * 1000 / w }' >> "$work/warm"
         printf '%s\n' "$out" | field alloc_bytes_per_frame >> "$work/alloc4"
     done
-    echo "| $level | $(median < "$work/cold") | $(median < "$work/warm") | $(median < "$work/alloc") | $(median < "$work/play") | $(median < "$work/alloc4") | $(median < "$work/load") |"
+    echo "| $level | $(median < "$work/cold") | $(median < "$work/warm") | $(median < "$work/alloc") | $(median < "$work/play") | $(median < "$work/alloc4") | $(median < "$work/load") | $(median < "$work/jit") |"
 done

@@ -58,7 +58,11 @@ public sealed class HeadlessRun : GameRun
                 replay.AfterFrame();
             }
 
-            if (Options.Stats) Output.WriteLine(stats.Line(session).Format());
+            if (Options.Stats)
+            {
+                Output.WriteLine(stats.Line(session).Format());
+                Error.WriteLine(CompiledAtRunTime.Line());
+            }
         }
 
         return Verdict(session, replay);

@@ -58,6 +58,7 @@ public sealed class WindowedRun : GameRun
             {
                 Output.WriteLine(stats.Line(session.Loads, session.StateHashNow()).Format());
                 Error.WriteLine(startup.Format());
+                Error.WriteLine(CompiledAtRunTime.Line());
             }
         }
 

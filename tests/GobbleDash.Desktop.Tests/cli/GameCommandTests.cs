@@ -57,6 +57,7 @@ public sealed class GameCommandTests : IDisposable
         Assert.All(races, r => Assert.EndsWith("outcome=timeout winner=none game_seconds=5.00 fixed_steps=250", r.Value[..r.Value.IndexOf(" wall_ms", StringComparison.Ordinal)]));
         Assert.Single(_run.OutLines(), l => CommandRun.StatsLine.IsMatch(l));
         Assert.Contains("error: 2 of 2 attempt(s) reached --max-game-seconds", _run.Err.ToString());
+        Assert.Matches(@"(?m)^jit: methods=[1-9]\d* ms=\d+\.\d$", _run.Err.ToString());
     }
 
     [Fact]
