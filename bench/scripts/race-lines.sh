@@ -21,11 +21,21 @@ if [ $# -lt 2 ]; then echo "usage: race-lines.sh [--levels L] [--seeds S] OUT PR
 out=$1; shift
 
 : > "$out"
+failed=0
 for level in $levels; do
     for seed in $seeds; do
         settings=$(mktemp -d)
-        "$@" --headless --autoplay --level "$level" --seed "$seed" --stats --settings-dir "$settings" 2>/dev/null \
-            | sed -E 's/ (wall_ms|update_ms_mean|draw_ms_mean|draw_calls_mean|fps_mean|alloc_bytes_per_frame|play_alloc_bytes_per_frame|load_ms_mean|load_bytes_mean)=[0-9.]+//g' >> "$out"
+        lines=$("$@" --headless --autoplay --level "$level" --seed "$seed" --stats --settings-dir "$settings" 2>/dev/null)
+        status=$?
         rm -rf "$settings"
+        # 0, 2 (an error line was logged) and 3 (a timeout) still end in a race line worth comparing; anything
+        # else, or no race line at all, means the program did not play, and its text must not pass for a race.
+        if [ $status -ne 0 ] && [ $status -ne 2 ] && [ $status -ne 3 ] || ! grep -q '^race ' <<< "$lines"; then
+            echo "race-lines.sh: level $level seed $seed: '$*' exited $status without a race line" >&2
+            failed=1
+            continue
+        fi
+        sed -E 's/ (wall_ms|update_ms_mean|draw_ms_mean|draw_calls_mean|fps_mean|alloc_bytes_per_frame|play_alloc_bytes_per_frame|load_ms_mean|load_bytes_mean)=[0-9.]+//g' <<< "$lines" >> "$out"
     done
 done
+exit $failed
