@@ -17,9 +17,12 @@ public sealed class OverlayPainter : IDisposable
     private const int CornerSegments = 6;
     private const int RingSegments = 48;
     private const int DefaultFontBaseSize = 10;
+    private const int WhitePatchSize = 3;
 
     private readonly Font font;
     private readonly bool ownsFont;
+    private readonly Texture2D shapesTexture;
+    private readonly Rectangle shapesRectangle;
     private byte[] utf8 = new byte[256];
     private bool disposed;
 
@@ -37,15 +40,25 @@ public sealed class OverlayPainter : IDisposable
         string? path = fontPath ?? SystemFontLocator.Find();
         if (path is not null && File.Exists(path))
         {
-            Font loaded = Raylib.LoadFontEx(path, FontPixelSize, LatinCodepoints(), 0);
+            int[] codepoints = LatinCodepoints();
+            Font loaded = Raylib.LoadFontEx(path, FontPixelSize, codepoints, codepoints.Length);
             if (Raylib.IsFontValid(loaded) && loaded.Texture.Id != Raylib.GetFontDefault().Texture.Id)
             {
+                SharesTextureWithShapes = HasWhitePatch(loaded.Texture);
                 // Mipmaps keep small labels smooth when they are drawn far below the raster size.
                 Raylib.GenTextureMipmaps(ref loaded.Texture);
                 Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
                 font = loaded;
                 ownsFont = true;
                 FontPath = path;
+                if (SharesTextureWithShapes)
+                {
+                    shapesTexture = Raylib.GetShapesTexture();
+                    shapesRectangle = Raylib.GetShapesTextureRectangle();
+                    // The patch's middle pixel: filtering never reaches past the patch's edge.
+                    Raylib.SetShapesTexture(loaded.Texture, new Rectangle(loaded.Texture.Width - 2, loaded.Texture.Height - 2, 1, 1));
+                }
+
                 return;
             }
         }
@@ -55,6 +68,13 @@ public sealed class OverlayPainter : IDisposable
 
     /// <summary>The TrueType file in use, or null when the built-in font is used.</summary>
     public string? FontPath { get; }
+
+    /// <summary>
+    /// True when panels and shapes are drawn from a white patch of the font's texture: text and panels then
+    /// share one texture, so raylib draws the whole interface in one batch instead of a draw call at every
+    /// change between a panel and a label.
+    /// </summary>
+    public bool SharesTextureWithShapes { get; }
 
     /// <summary>Fills a rectangle whose corners are rounded with <paramref name="cornerRadius"/> pixels.</summary>
     public void FillRoundedRect(float x, float y, float width, float height, float cornerRadius, Color color)
@@ -115,6 +135,7 @@ public sealed class OverlayPainter : IDisposable
         disposed = true;
         if (ownsFont && Raylib.IsWindowReady())
         {
+            if (SharesTextureWithShapes) Raylib.SetShapesTexture(shapesTexture, shapesRectangle);
             Raylib.UnloadFont(font);
         }
     }
@@ -145,6 +166,33 @@ public sealed class OverlayPainter : IDisposable
         int written = Encoding.UTF8.GetBytes(text, utf8);
         utf8[written] = 0;
         return utf8;
+    }
+
+    /// <summary>
+    /// True when the glyph texture has the white square that raylib puts in its bottom-right corner for
+    /// drawing shapes with (<see cref="WhitePatchSize"/> pixels a side).
+    /// </summary>
+    private static bool HasWhitePatch(Texture2D texture)
+    {
+        if (texture.Width < 16 || texture.Height < 16) return false;
+        Image atlas = Raylib.LoadImageFromTexture(texture);
+        try
+        {
+            for (int y = atlas.Height - WhitePatchSize; y < atlas.Height; y++)
+            {
+                for (int x = atlas.Width - WhitePatchSize; x < atlas.Width; x++)
+                {
+                    Color c = Raylib.GetImageColor(atlas, x, y);
+                    if (c.R != 255 || c.G != 255 || c.B != 255 || c.A != 255) return false;
+                }
+            }
+
+            return true;
+        }
+        finally
+        {
+            Raylib.UnloadImage(atlas);
+        }
     }
 
     private static int[] LatinCodepoints()

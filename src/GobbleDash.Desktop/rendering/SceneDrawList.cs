@@ -21,9 +21,10 @@ internal sealed class SceneDrawList
     private static readonly RColor DefaultSurface = new(204, 204, 204, 255);
     private static readonly RColor NoEmission = new(0, 0, 0, 255);
 
-    private readonly List<OutlineSwitch> _switches = new();
-    private readonly List<TrailRenderer> _trails = new();
-    private readonly List<ParticleBurst> _bursts = new();
+    // Room for more than a level shows at once, so that the lists do not grow in play the first time many appear.
+    private readonly List<OutlineSwitch> _switches = new(16);
+    private readonly List<TrailRenderer> _trails = new(64);
+    private readonly List<ParticleBurst> _bursts = new(64);
     // Sized for a large level, so that the arrays rarely have to grow in play; once grown they are kept.
     private DrawItem[] _opaque = new DrawItem[1024];
     private DepthOrder[] _frontToBack = new DepthOrder[1024];

@@ -25,8 +25,9 @@ public sealed class UiRenderer
 
     private readonly OverlayPainter _painter;
     private readonly PictureIcons _icons = new();
-    private readonly List<Canvas> _canvases = new();
-    private readonly List<Graphic> _graphics = new();
+    // Sized for the busiest screen, so that the lists do not grow while playing.
+    private readonly List<Canvas> _canvases = new(32);
+    private readonly List<Graphic> _graphics = new(256);
 
     public UiRenderer(OverlayPainter painter) => _painter = painter ?? throw new ArgumentNullException(nameof(painter));
 
