@@ -80,7 +80,7 @@ export DISPLAY=":$(head -n1 "$work/display")"
 pin=()
 if [ -n "$cpus" ]; then pin=(taskset -c "$cpus"); fi
 
-median() { sort -g | awk '{ v[NR] = $1 } END { if (NR == 0) print "-"; else if (NR % 2) print v[(NR + 1) / 2]; else printf "%.3f\n", (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
+. bench/scripts/median.sh
 field() { sed -n -E "s/.*[ ]$1=([0-9.]+|none).*/\1/p" "$2" | head -n1; }
 
 length="--exit-after-frames $frames"
@@ -124,7 +124,7 @@ for level in $levels; do
         for b in "${!paths[@]}"; do
             cells=""
             for column in 1 2 3 4 5 6 7 8; do
-                cells="$cells | $(awk -v c="$column" '$c != "none" { print $c }' "$work/rows-$b" | median)"
+                cells="$cells | $(awk -v c="$column" '$c != "none" { print $c }' "$work/rows-$b" | median - 3)"
             done
             echo "| $level | $size | ${names[$b]}$cells |"
         done

@@ -35,7 +35,7 @@ fi
 
 # race lines -> "game_seconds wall_ms" per race
 races() { sed -nE 's/^race .* game_seconds=([0-9.]+) .* wall_ms=([0-9]+).*/\1 \2/p'; }
-median() { sort -g | awk '{ v[NR] = $1 } END { if (NR == 0) print "?"; else if (NR % 2) print v[(NR + 1) / 2]; else printf "%.1f\n", (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
+. bench/scripts/median.sh
 
 field() { sed -nE "s/^stats .* $1=([0-9.]+).*/\\1/p"; }
 

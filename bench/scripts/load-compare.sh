@@ -27,8 +27,8 @@ trap 'rm -rf "$work"' EXIT
 names=()
 for run in $(seq "$runs"); do
     for level in $levels; do
-        for spec in "$@"; do
-            name=${spec%%=*}; program=${spec#*=}
+        for build in "$@"; do
+            name=${build%%=*}; program=${build#*=}
             [ "$run" = 1 ] && [ "$level" = "${levels%% *}" ] && names+=("$name")
             for races in 1 4; do
                 settings=$(mktemp -d -p "$work")

@@ -25,7 +25,7 @@ if [ -z "$program" ]; then echo "usage: load-table.sh [--runs N] [--core C] [--l
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 field() { sed -nE "s/^stats .* $1=([0-9.]+).*/\\1/p"; }
-median() { sort -g | awk '{ v[NR] = $1 } END { if (NR == 0) print "?"; else if (NR % 2) print v[(NR + 1) / 2]; else printf "%.1f\n", (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
+. "$(dirname "$0")/median.sh"
 names="load_ms_mean load_bytes_mean alloc_bytes_per_frame play_alloc_bytes_per_frame"
 
 echo "| level | load ms, one race | load KB, one race | B/frame, one race | play B/frame, one race | load ms, mean of four | load KB, mean of four | B/frame, four races | play B/frame, four races |"

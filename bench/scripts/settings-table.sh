@@ -27,7 +27,7 @@ configs=("$@")
 
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
-median() { sort -g | awk '{ v[NR] = $1 } END { if (NR == 0) print "?"; else if (NR % 2) print v[(NR + 1) / 2]; else printf "%.0f\n", (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
+. "$(dirname "$0")/median.sh"
 
 for run in $(seq "$runs"); do
     for i in "${!configs[@]}"; do
@@ -50,6 +50,6 @@ echo "|---|---:|---:|---:|---:|"
 for i in "${!configs[@]}"; do
     IFS='|' read -r name _ <<< "${configs[$i]}"
     row="| $name"
-    for figure in cold ms warm steady; do row="$row | $(median < "$work/$i.$figure" 2>/dev/null || echo '?')"; done
+    for figure in cold ms warm steady; do row="$row | $(median '?' 0 < "$work/$i.$figure" 2>/dev/null || echo '?')"; done
     echo "$row |"
 done
